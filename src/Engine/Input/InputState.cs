@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Quiverline.Engine;
+
+/// <summary>
+/// The pointer and keyboard as the game sees them this frame. The host writes the raw state
+/// before each frame; the world works out what was pressed and released.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> heldLastFrame = new();
+    private readonly HashSet<Key> pressed = new();
+    private bool rawPointerDown;
+    private bool pointerDownLastFrame;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The current press began on a button or slider: the game must not steer with it.</summary>
+    public bool PointerClaimedByUi { get; set; }
+
+    /// <summary>Held, and not a press that belongs to the interface.</summary>
+    public bool SteeringHeld => PointerHeld && !PointerClaimedByUi;
+
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public bool HasFocus { get; private set; } = true;
+    public bool FocusLost { get; private set; }
+    private bool focusRaw = true;
+
+    // Host side.
+    public void SetPointer(bool down, Vector2 position)
+    {
+        rawPointerDown = down;
+        PointerPosition = position;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) held.Add(key);
+        else held.Remove(key);
+    }
+
+    public void SetFocus(bool focused) => focusRaw = focused;
+
+    public void ReleaseAll()
+    {
+        held.Clear();
+        rawPointerDown = false;
+    }
+
+    // Game side.
+    public bool IsKeyHeld(Key key) => held.Contains(key);
+    public bool WasKeyPressed(Key key) => pressed.Contains(key);
+
+    internal void BeginFrame()
+    {
+        FocusLost = HasFocus && !focusRaw;
+        HasFocus = focusRaw;
+        if (FocusLost)
+        {
+            // Keys held when the window loses focus never see their release.
+            held.Clear();
+            rawPointerDown = false;
+        }
+        PointerPressed = rawPointerDown && !pointerDownLastFrame;
+        PointerReleased = !rawPointerDown && pointerDownLastFrame;
+        PointerHeld = rawPointerDown;
+        pressed.Clear();
+        foreach (var k in held)
+        {
+            if (!heldLastFrame.Contains(k)) pressed.Add(k);
+        }
+    }
+
+    internal void EndFrame()
+    {
+        pointerDownLastFrame = rawPointerDown;
+        heldLastFrame.Clear();
+        foreach (var k in held) heldLastFrame.Add(k);
+        if (PointerReleased || !PointerHeld) PointerClaimedByUi = false;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Quiverline.Engine;
+
+/// <summary>
+/// How a surface looks: a colour, an optional texture with offset and tiling, and named float properties.
+/// Shared between renderers unless a renderer asks for its own instance.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string name, Colour colour)
+    {
+        Name = name;
+        Colour = colour;
+    }
+
+    public string Name { get; set; }
+    public Colour Colour { get; set; }
+
+    /// <summary>Name of a texture the renderer knows (procedural: "stripes", "checker", "conveyor", "heart-fill"...), or null.</summary>
+    public string? MainTexture { get; set; }
+    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureTiling { get; set; } = Vector2.One;
+
+    /// <summary>Drawn after opaque surfaces, blended by the colour's alpha.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Ignores the light (labels, effects, glowing parts).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Added light, 0 for none.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>Bumped on every change, so renderers can cache uniforms.</summary>
+    public int Version { get; private set; }
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public float GetFloat(string property, float fallback = 0f) => floats.TryGetValue(property, out var v) ? v : fallback;
+
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        Version++;
+    }
+
+    public bool HasFloat(string property) => floats.ContainsKey(property);
+
+    /// <summary>A separate copy, named "<name> (Instance)".</summary>
+    public Material Clone()
+    {
+        var m = new Material(Name.EndsWith(" (Instance)", StringComparison.Ordinal) ? Name : Name + " (Instance)", Colour)
+        {
+            MainTexture = MainTexture,
+            TextureOffset = TextureOffset,
+            TextureTiling = TextureTiling,
+            Transparent = Transparent,
+            Unlit = Unlit,
+            Emission = Emission,
+        };
+        foreach (var (k, v) in floats) m.floats[k] = v;
+        return m;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,28 @@
+namespace Quiverline.Engine;
+
+/// <summary>Text floating in the world at its object's position, always facing the camera.</summary>
+public sealed class WorldLabel : Component
+{
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (ReferenceEquals(text, value) || text == value) return;
+            text = value;
+            Version++;
+        }
+    }
+
+    public Colour Colour { get; set; } = Colour.White;
+    public Colour OutlineColour { get; set; } = new(0, 0, 0, 0.85f);
+
+    /// <summary>Height of a line in world units, before the object's scale.</summary>
+    public float Size { get; set; } = 1f;
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Bumped when the text changes, so the renderer measures it once.</summary>
+    public int Version { get; private set; }
+}

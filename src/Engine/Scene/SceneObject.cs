@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Quiverline.Engine;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, a layer, an active flag, a transform with children,
+/// and the components that give it behaviour, looks and physics.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    /// <summary>Makes an object in the world's current scene (the scene being built, or the main scene).</summary>
+    public SceneObject(string name, Transform? parent = null)
+        : this(World.Current, name, parent)
+    {
+    }
+
+    public SceneObject(World world, string name, Transform? parent = null)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        if (parent is not null)
+        {
+            Scene = parent.SceneObject.Scene;
+            Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            Scene = world.Scenes.SceneForNewObjects;
+            Scene?.AddRoot(this);
+        }
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool DestroyQueued { get; set; }
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.SceneObject.activeSelf) return false;
+            }
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active || IsDestroyed) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = active;
+        OnHierarchyActiveMayHaveChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject is not null) throw new InvalidOperationException("A component belongs to one scene object only.");
+        component.SceneObject = this;
+        components.Add(component);
+        component.OnAttached();
+        World.Lifecycle.Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own is not null) return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            foreach (var c in components)
+            {
+                if (c is T t && !c.IsDestroyed) results.Add(t);
+            }
+        }
+        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy() => World.Lifecycle.QueueDestroy(this);
+
+    /// <summary>Keeps the object when level scenes are unloaded.</summary>
+    public void SurviveSceneLoads()
+    {
+        if (Transform.Parent is not null) Transform.SetParent(null);
+        MoveToScene(World.Scenes.Persistent);
+    }
+
+    /// <summary>Copies this object with its whole hierarchy and components; inner references point into the copy.</summary>
+    public SceneObject Copy(Transform? parent = null) => ObjectCopier.Copy(this, parent, null, null);
+
+    public SceneObject Copy(Vector3 worldPosition, Quaternion worldRotation, Transform? parent = null) =>
+        ObjectCopier.Copy(this, parent, worldPosition, worldRotation);
+
+    public override string ToString() => Name;
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (scene == Scene) return;
+        if (Transform.Parent is null) Scene?.RemoveRoot(this);
+        SetSceneRecursive(scene);
+        if (Transform.Parent is null) scene?.AddRoot(this);
+    }
+
+    private void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var c in components) c.MarkDestroyed();
+    }
+
+    internal void OnHierarchyActiveMayHaveChanged(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActive) return;
+        PropagateActive(now);
+    }
+
+    private void PropagateActive(bool nowActive)
+    {
+        // Children whose own flag is off were inactive before and stay inactive.
+        if (!activeSelf) return;
+        World.Lifecycle.ActiveChanged(this, nowActive);
+        foreach (var child in Transform.Children) child.SceneObject.PropagateActive(nowActive);
+    }
+
+    internal void ClearComponentsForCopy() => components.Clear();
+
+    internal void AddCopiedComponent(Component component)
+    {
+        component.SceneObject = this;
+        components.Add(component);
+    }
+
+    internal void SetActiveSilently(bool active) => activeSelf = active;
+}

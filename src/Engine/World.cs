@@ -1,0 +1,106 @@
+namespace Quiverline.Engine;
+
+/// <summary>
+/// Everything that runs: the clock, the scenes, and the systems that step them.
+/// <see cref="Step"/> is one frame and reads top to bottom.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        current = this;
+        Log = new GameLog();
+        Clock = new GameClock();
+        Log.FrameSource = () => Clock.FrameCount;
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneCatalog(this);
+        Routines = new RoutineRunner(Clock);
+        Timers = new TimerRunner(Clock);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Haptics = options.Haptics ?? new RecordingHaptics();
+        Store = options.Store ?? new KeyValueStore(null, Log);
+        Random = new Random(options.Seed);
+        Publisher = new PublisherService(Log);
+    }
+
+    /// <summary>The world that game code without a component at hand talks to: the one made last.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public GameLog Log { get; }
+    public GameClock Clock { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneCatalog Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TimerRunner Timers { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public IHaptics Haptics { get; set; }
+    public KeyValueStore Store { get; set; }
+    public Random Random { get; set; }
+    public PublisherService Publisher { get; }
+    public RenderSettings Render { get; } = new();
+
+    /// <summary>The camera the renderer draws through; the follow camera registers itself.</summary>
+    public FollowCamera? MainCamera { get; set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Clock.BeginFrame(deltaSeconds);
+
+        Input.BeginFrame();
+        Ui.ProcessPointer(Input);
+
+        Lifecycle.RunFirstFrames();
+
+        while (Clock.TryBeginPhysicsStep())
+        {
+            Lifecycle.RunEachPhysicsStep();
+            Physics.Step(Clock.FixedStep);
+            Routines.AfterPhysicsStep();
+            Clock.EndPhysicsStep();
+        }
+
+        Lifecycle.RunEachFrame();
+        Routines.RunFrame();
+        Timers.RunFrame();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Lifecycle.RunAfterEachFrame();
+
+        Lifecycle.FlushDestroys();
+        Scenes.CompleteDue();
+        Lifecycle.FlushDestroys();
+
+        Audio.Update(Clock.UnscaledDeltaTime);
+        Input.EndFrame();
+    }
+
+    /// <summary>Makes this the world that static game code talks to.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        Scenes.UnloadAllNow();
+        if (current == this) current = null;
+    }
+}
+
+public sealed class WorldOptions
+{
+    public int Seed { get; init; } = 1;
+    public IHaptics? Haptics { get; init; }
+    public KeyValueStore? Store { get; init; }
+}
