@@ -88,6 +88,19 @@ public sealed class World : IDisposable
         Input.EndFrame();
     }
 
+    /// <summary>Steps whole frames at a fixed delta (1/60 s unless told otherwise).</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(deltaSeconds);
+    }
+
+    /// <summary>Steps until game time has advanced by at least the given seconds.</summary>
+    public void StepSeconds(double seconds, float deltaSeconds = 1f / 60f)
+    {
+        double end = Clock.Time + seconds - 1e-6;
+        while (Clock.Time < end) Step(deltaSeconds);
+    }
+
     /// <summary>Makes this the world that static game code talks to.</summary>
     public void MakeCurrent() => current = this;
 
