@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(World world) => World = world;
 
-    public World World { get; }
+    internal World World { get; }
 
     /// <summary>A collider that moved farther than this in one step was placed there, not flown there: no sweep.</summary>
     public float TeleportDistance { get; set; } = 10f;
