@@ -71,7 +71,8 @@ public static class ArcherModel
         BuildLeg(hips, "LegL", -0.17f, pants, leather);
         BuildLeg(hips, "LegR", 0.17f, pants, leather);
 
-        var shootPoint = Bone(root.Transform, "ShootPoint", new Vector3(0, 1.45f, 0.9f));
+        // Ahead of the archer's own box, so a new arrow never starts inside it.
+        var shootPoint = Bone(root.Transform, "ShootPoint", new Vector3(0, 1.45f, 1.2f));
 
         var lost = new SceneObject(world, "LostRateText", root.Transform);
         lost.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
