@@ -60,6 +60,7 @@ public sealed partial class KeyValueStore
 
     private bool Open(string folder)
     {
+        if (File.Exists(folder)) return FolderUnusable(folder, "it is a file, not a folder");
         try
         {
             Directory.CreateDirectory(folder);
@@ -72,7 +73,7 @@ public sealed partial class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return FolderUnusable(folder, e.Message);
+            return FolderUnusable(folder, Reason(e));
         }
     }
 
@@ -85,7 +86,7 @@ public sealed partial class KeyValueStore
         }
         catch (JsonException e)
         {
-            problem = e.Message;
+            problem = Reason(e);
             return false;
         }
         if (file is null)
@@ -120,7 +121,7 @@ public sealed partial class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return FolderUnusable(folder, $"{FileName} is corrupt ({problem}) and could not be moved aside: {e.Message}");
+            return FolderUnusable(folder, $"{FileName} is corrupt ({problem}) and could not be moved aside: {Reason(e)}");
         }
         log.Warning($"Saved data '{path}' is corrupt ({problem}); kept it as '{aside}' and started from defaults.");
         return true;
@@ -131,6 +132,8 @@ public sealed partial class KeyValueStore
         log.Warning($"Cannot keep saved data in folder '{folder}' ({reason}); playing on with saved data kept in memory only.");
         return false;
     }
+
+    private static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
 
     private void Save()
     {
@@ -150,7 +153,7 @@ public sealed partial class KeyValueStore
             try { File.Delete(tmpPath!); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             // Keep trying on later writes (the disk may come back), but say it once.
             log.Once("store.write", LogLevel.Warning,
-                $"Cannot write saved data in folder '{Folder}' ({e.Message}); changes are kept in memory until a write succeeds.");
+                $"Cannot write saved data in folder '{Folder}' ({Reason(e)}); changes are kept in memory until a write succeeds.");
         }
     }
 }

@@ -117,4 +117,22 @@ public class AudioTests
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void MixingAllocatesNothing()
+    {
+        using var world = new World();
+        var source = Source(world);
+        source.Clip = Tone(1f);
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(Tone(0.2f));
+        var block = new float[2048];
+        world.Audio.Mix(block, 48_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.Audio.Mix(block, 44_100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(source.IsPlaying);
+    }
 }

@@ -226,4 +226,24 @@ public class UiTests
         Assert.Same(image, last.Image);
         Assert.Equal(button.DisabledTint.A * 0.5f, last.Tint.A, 4);
     }
+
+    [Fact]
+    public void CollectingTheDrawListAllocatesNothingOnceWarm()
+    {
+        var (world, canvas) = MakeCanvas();
+        using var _ = world;
+        for (int i = 0; i < 20; i++)
+        {
+            var o = Element(canvas, "row", new Vector2(0, i * 50), new Vector2(400, 40));
+            o.AddComponent<UiImage>();
+            Element(o, "label", Vector2.Zero, new Vector2(400, 40)).AddComponent<UiLabel>().Text = "row";
+        }
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectDrawList(items);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.Ui.CollectDrawList(items);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, items.Count);
+    }
 }
