@@ -46,17 +46,18 @@ public sealed class AutoplayBot : IInputDriver
         panelFrames = panel == lastPanel ? panelFrames + 1 : 0;
         lastPanel = panel;
 
-        if (gm.IsSettingsOpen) Click(input, Find(gm.SettingPanel, "Close"));
+        if (gm.IsSettingsOpen) Click(world, Find(gm.SettingPanel, "Close"));
         else if (gm.IsTransitionRunning) Release(input);
         else if (gm.gameState == GameManager.GameState.InGame) Steer(world, gm);
-        else if (panel == gm.SucceddPanel && panelFrames > PanelPatience) Click(input, Find(gm.SucceddPanel, "NextLevel"));
-        else if (panel == gm.FailPanel && panelFrames > PanelPatience) Click(input, Find(gm.FailPanel, "Restart"));
-        else if (panel == gm.StartPanel && gm.gameState == GameManager.GameState.Start && panelFrames > PanelPatience) Shop(input, gm);
+        else if (panel == gm.SucceddPanel && panelFrames > PanelPatience) Click(world, Find(gm.SucceddPanel, "NextLevel"));
+        else if (panel == gm.FailPanel && panelFrames > PanelPatience) Click(world, Find(gm.FailPanel, "Restart"));
+        else if (panel == gm.StartPanel && gm.gameState == GameManager.GameState.Start && panelFrames > PanelPatience) Shop(world, gm);
         else Release(input);
     }
 
-    private void Shop(InputState input, GameManager gm)
+    private void Shop(World world, GameManager gm)
     {
+        var input = world.Input;
         int best = -1;
         int bestPrice = int.MaxValue;
         for (int i = 0; i < gm.upgradeType.Length; i++)
@@ -72,7 +73,7 @@ public sealed class AutoplayBot : IInputDriver
         if (best >= 0)
         {
             Purchases++;
-            Click(input, gm.upgradeType[best].UpgradeButton);
+            Click(world, gm.upgradeType[best].UpgradeButton);
             return;
         }
         // Nothing to buy: tap the open screen and keep holding, so the tap goes on as the first drag.
@@ -150,14 +151,15 @@ public sealed class AutoplayBot : IInputDriver
     }
 
     /// <summary>A click is a fresh press on the control, then its release there: lift first if held.</summary>
-    private void Click(InputState input, Component? target)
+    private void Click(World world, Component? target)
     {
+        var input = world.Input;
         if (target is null)
         {
             Release(input);
             return;
         }
-        clickAt = UiScreenPoint.Of(target, input.ScreenWidth, input.ScreenHeight);
+        clickAt = world.Ui.ScreenPointOf(target);
         clickFrame = held ? -1 : 0;
         ContinueClick(input);
     }

@@ -9,6 +9,7 @@ namespace Quiverline.Tests.Game;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
+    /// <param name="levels">Plain numbered levels; 0 plays the built-in test level.</param>
     public GameWorld(int levels = 1, Action<KeyValueStore>? seed = null, bool levelAlreadyPresent = false, Tuning? tuning = null)
     {
         Haptics = new RecordingHaptics();
@@ -21,7 +22,7 @@ internal sealed class GameWorld : IDisposable
             string name = "Level " + i;
             entries.Add(new SceneEntry(name, (w, _) => new SceneObject(w, name + " ground")));
         }
-        GameInstaller.Install(World, new GameInstallOptions { Levels = entries, Tuning = tuning ?? new Tuning() });
+        GameInstaller.Install(World, new GameInstallOptions { Levels = levels > 0 ? entries : null, Tuning = tuning ?? new Tuning() });
         if (levelAlreadyPresent) World.Scenes.LoadNow(1);
     }
 

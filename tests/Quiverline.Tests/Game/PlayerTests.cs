@@ -87,8 +87,8 @@ public class PlayerTests
     [Fact]
     public void NothingMovesOutsideOfPlay()
     {
-        using var g = new GameWorld();
-        g.Frames(1);
+        using var g = Running(speed: 10f);
+        g.Gm.SetState(2);
         g.Gm.CamTarget.Position = new Vector3(3, 2, 1);
         Drag(g, 100f, 900f);
         g.Frames(30);
