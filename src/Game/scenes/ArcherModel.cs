@@ -94,13 +94,14 @@ public static class ArcherModel
 
     private static void BuildBow(Transform hand, Material wood, Material grip)
     {
-        // Held upright in the left hand, string towards the archer.
+        // Held upright in the left hand.
         var bow = Bone(hand, "Bow", new Vector3(0, 0, 0.06f));
         Part(bow, "Grip", PrimitiveShape.Box, grip, Vector3.Zero, Vector3.Zero, new Vector3(0.08f, 0.22f, 0.09f));
-        Part(bow, "UpperLimb", PrimitiveShape.Box, wood, new Vector3(0, 0.36f, 0.1f), new Vector3(-20, 0, 0), new Vector3(0.06f, 0.55f, 0.06f));
-        Part(bow, "LowerLimb", PrimitiveShape.Box, wood, new Vector3(0, -0.36f, 0.1f), new Vector3(20, 0, 0), new Vector3(0.06f, 0.55f, 0.06f));
+        // The limbs bend back towards the archer, where the string joins their tips.
+        Part(bow, "UpperLimb", PrimitiveShape.Box, wood, new Vector3(0, 0.36f, -0.1f), new Vector3(-21, 0, 0), new Vector3(0.06f, 0.55f, 0.06f));
+        Part(bow, "LowerLimb", PrimitiveShape.Box, wood, new Vector3(0, -0.36f, -0.1f), new Vector3(21, 0, 0), new Vector3(0.06f, 0.55f, 0.06f));
         var stringMat = new Material("BowString", new Colour(0.95f, 0.95f, 0.9f)) { Unlit = true };
-        Part(bow, "String", PrimitiveShape.Box, stringMat, new Vector3(0, 0, 0.19f), Vector3.Zero, new Vector3(0.015f, 1.18f, 0.015f)).CastsShadow = false;
+        Part(bow, "String", PrimitiveShape.Box, stringMat, new Vector3(0, 0, -0.19f), Vector3.Zero, new Vector3(0.015f, 1.18f, 0.015f)).CastsShadow = false;
     }
 
     private static void BuildLeg(Transform hips, string name, float x, Material pants, Material boots)

@@ -79,6 +79,6 @@ public static class MainScene
         keys.movement = movement;
         keys.keySpeed = tuning.KeySteerSpeed;
 
-        ProceduralClips.AddArcher(parts, shooter);
+        ArcherClips.Setup(parts.Animator);
     }
 }

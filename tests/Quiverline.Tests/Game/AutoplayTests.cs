@@ -54,6 +54,7 @@ public class AutoplayTests
         Assert.True(bot.Purchases >= 1);
         Assert.True(int.Parse(report["upgradeLevels"], System.Globalization.CultureInfo.InvariantCulture) >= 1);
         Assert.True(int.Parse(report["money"], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.True(int.Parse(report["arrowsFired"], System.Globalization.CultureInfo.InvariantCulture) > 20);
         Assert.Equal(0, g.World.Log.ErrorCount);
     }
 }
