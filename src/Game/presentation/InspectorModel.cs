@@ -31,7 +31,8 @@ public sealed class InspectorModel
         if (Selected is null || Selected.IsDestroyed) return;
         foreach (var c in Selected.Components)
         {
-            if (c is not Behaviour || c.GetType().Assembly != typeof(InspectorModel).Assembly) continue;
+            // Engine parts (renderers, colliders, the camera) are not what designers tune here.
+            if (c is not Behaviour || c.GetType().Assembly == typeof(Behaviour).Assembly) continue;
             foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;

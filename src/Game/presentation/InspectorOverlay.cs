@@ -95,7 +95,7 @@ public class InspectorOverlay : Behaviour
         if (!obj.ActiveInHierarchy || obj == SceneObject) return;
         foreach (var c in obj.Components)
         {
-            if (c is Behaviour && c is not InspectorOverlay && c.GetType().Assembly == typeof(InspectorOverlay).Assembly)
+            if (c is Behaviour && c is not InspectorOverlay && c.GetType().Assembly != typeof(Behaviour).Assembly)
             {
                 candidates.Add(obj);
                 break;

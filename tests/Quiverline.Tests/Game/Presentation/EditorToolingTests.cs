@@ -51,7 +51,7 @@ public class EditorToolingTests
 
     private sealed class Tuned : Behaviour
     {
-        public bool advanced;
+        public bool advanced = false;
         [DrawIf(nameof(advanced), true, DisablingType.DontDraw)] public float hiddenUnlessAdvanced = 1f;
         [DrawIf(nameof(advanced), true, DisablingType.ReadOnly)] public float greyUnlessAdvanced = 2f;
         [LabeledArray(new[] { "low", "high" })] public float[] bands = { 0.2f, 0.8f };
