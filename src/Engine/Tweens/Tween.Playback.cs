@@ -89,10 +89,10 @@ public sealed partial class Tween
     {
         // An even number of back-and-forth loops ends where it began.
         bool endsAtStart = LoopStyle == LoopStyle.BackAndForth && Loops > 0 && (Loops & 1) == 0;
+        // Ended before the last callbacks run, so one that kills it (or kills by target) cannot complete it twice.
+        End();
         TweenTarget.Write(this, endsAtStart ? From : To, 1f);
         Invoke(onUpdate);
-        // Not alive any more while completion runs, so a callback that kills by target cannot complete it twice.
-        End();
         Invoke(onComplete);
         if (onCompleteWithState is not null)
         {

@@ -220,6 +220,10 @@ public class TweenTests
         var log = new List<string>();
         Tween? selfKiller = null;
         selfKiller = world.Tweens.ScaleAxis(box, Axis.Y, 2f, 1f).OnUpdate(() => selfKiller!.Kill());
+        Tween? selfFinisher = null;
+        selfFinisher = world.Tweens.ScaleAxis(box, Axis.Z, 2f, 0.05f)
+            .OnUpdate(() => selfFinisher!.Kill(complete: true))
+            .OnComplete(() => log.Add("finisher done"));
         world.Tweens.MoveAxis(box, Axis.X, 1f, 0.1f).OnComplete(() =>
         {
             log.Add("first done");
@@ -230,7 +234,8 @@ public class TweenTests
 
         world.StepFrames(30);
 
-        Assert.Equal(new[] { "first done", "victim completed", "chained done" }, log);
+        Assert.Equal(new[] { "finisher done", "first done", "victim completed", "chained done" }, log);
+        Assert.Equal(2f, box.LocalScale.Z);
         Assert.False(victim.IsAlive);
         Assert.Equal(new Vector3(1f, 9f, 3f), box.Position);
         Assert.Equal(0, world.Tweens.Count);
