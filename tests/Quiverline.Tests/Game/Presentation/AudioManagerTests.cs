@@ -80,8 +80,9 @@ public class AudioManagerTests
             var source = manager.soundSources[0];
             Assert.True(source.IsPlaying);
             Assert.InRange(source.Volume, 0f, 0.01f);
-            world.StepSeconds(0.2);
-            Assert.InRange(source.Volume, 0.05f, 0.1f);
+            // Halfway through the fade, quadratic ease-in is at a quarter of the volume.
+            world.StepSeconds(0.2 - 2 / 60.0);
+            Assert.Equal(0.075f, source.Volume, 2);
             world.StepSeconds(0.25);
             Assert.Equal(0.3f, source.Volume, 3);
         }

@@ -101,7 +101,7 @@ public class MotionTests
         });
         using (world)
         {
-            world.StepSeconds(1.5 + 1 / 60.0);
+            world.StepSeconds(1.5);
             Assert.Equal(200f, obj.Transform.LocalPosition.X, 0);
             world.StepSeconds(1.5);
             Assert.Equal(-100f, obj.Transform.LocalPosition.X, 0);
