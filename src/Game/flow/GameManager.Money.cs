@@ -49,6 +49,7 @@ public partial class GameManager
         SaveLoadManager.AddMoney(PickupValue);
         levelMoney += PickupValue;
         Money = SaveLoadManager.GetMoney();
+        Management.HapticManagement.Instance.LightImpactHaptic();
     }
 
     public void AddMoney(int add)
@@ -87,6 +88,7 @@ public partial class GameManager
         UpdateIncrementalUI();
         updateIncrementalForce(id);
         World.Haptics.Selection();
+        AudioRig.Touch();
     }
 
     public void startIncrementalForce()

@@ -41,6 +41,8 @@ public partial class GameManager
         while (restart && World.Scenes.Find(asynSceneIndex) is not null) yield return null;
 
         TransitionAnimator.SetBool("on", false);
+        // Effects of the old level stop with it; the music plays on.
+        AudioManager.Instance?.OnSceneReload();
         GetFinalCamAngle(false);
         playerTrigger.Transform.Position = Vector3.Zero;
 

@@ -106,6 +106,7 @@ public partial class GameManager : Singleton<GameManager>
         yield return successWait;
         LevelsCompleted++;
         PanelController(Panels.SucceddP);
+        Management.HapticManagement.Instance.SuccessHaptic();
     }
 
     private void GameFail()

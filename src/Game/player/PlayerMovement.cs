@@ -100,6 +100,8 @@ public class PlayerMovement : Behaviour
             shooter.UpdateShootStats();
             StartRoutine(ObstacleEffect());
             PlayerAnimation.Instance.DieAnim();
+            AudioRig.Fail();
+            Management.HapticManagement.Instance.MediumHaptic();
             World.Tweens.Jump(Transform, new Vector3(at.X, at.Y, at.Z - 30f), 5f, 1, 0.5f);
         }
     }

@@ -46,6 +46,8 @@ public static class MainScene
         PoolModels.Build(poolObject.Transform, tuning, pool);
 
         new SceneObject(world, "ParticleManager").AddComponent<ParticleManager>();
+        new SceneObject(world, "HapticManagement").AddComponent<Management.HapticManagement>();
+        AudioRig.Build(world);
 
         MainUi.Build(world, gm);
     }

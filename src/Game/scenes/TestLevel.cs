@@ -52,6 +52,9 @@ public static class TestLevel
             var pickup = Part(t, "Money", PrimitiveShape.Cylinder, coin, new Vector3(MoneyX[i], 1f, MoneyZ[i]), new Vector3(90, 0, 0), new Vector3(0.9f, 0.12f, 0.9f)).SceneObject;
             pickup.Tag = "Money";
             Trigger(pickup, new Vector3(1.6f, 14f, 1.6f));
+            var bob = pickup.AddComponent<UpDownAnim>();
+            bob.YPos = 1.4f;
+            bob.YDuratiom = 0.8f;
         }
 
         var finalZone = Part(t, "FinalZone", PrimitiveShape.Box, finalMat, new Vector3(0, 0.02f, FinalZ), Vector3.Zero, new Vector3(WallX * 2f, 0.04f, 4f)).SceneObject;
