@@ -4,7 +4,7 @@ using Quiverline.Engine;
 /// Swaps materials on every renderer below it when its settings are edited: each source material
 /// for the destination at the same index, pair after pair.
 /// </summary>
-[InspectorHeading("Material transfer")]
+[FieldHeading("Material transfer")]
 public class MaterialTransfer : Behaviour
 {
     public bool transferActive;

@@ -65,7 +65,7 @@ public class EditorToolingTests
     {
         Tuned? tuned = null;
         using var world = SceneFixture.Create(w => tuned = new SceneObject(w, "tuned").AddComponent<Tuned>());
-        var model = new InspectorModel();
+        var model = new FieldEditorModel();
         model.Select(tuned!.SceneObject);
 
         var labels = model.Rows.Select(r => r.Label).ToList();

@@ -1,9 +1,9 @@
 using System.Reflection;
 
 /// <summary>One line of the inspector: a field (or one element of an array field) of a component.</summary>
-public sealed class InspectorRow
+public sealed class FieldEditorRow
 {
-    public InspectorRow(object owner, FieldInfo field, int element, string label, bool readOnly)
+    public FieldEditorRow(object owner, FieldInfo field, int element, string label, bool readOnly)
     {
         Owner = owner;
         Field = field;

@@ -6,11 +6,11 @@ using Quiverline.Engine;
 /// of the level, Up and Down pick a field, Left and Right (or minus and plus) change it live.
 /// Off by default; it works while the game is paused, since it reads unscaled time only.
 /// </summary>
-public class InspectorOverlay : Behaviour
+public class FieldEditorOverlay : Behaviour
 {
     private const float RefreshSeconds = 0.25f;
 
-    private readonly InspectorModel model = new();
+    private readonly FieldEditorModel model = new();
     private readonly List<SceneObject> candidates = new();
     private SceneObject? panel;
     private UiLabel? label;
@@ -18,7 +18,7 @@ public class InspectorOverlay : Behaviour
     private double nextRefresh;
 
     public bool IsOpen => panel is not null && panel.ActiveSelf;
-    public InspectorModel Model => model;
+    public FieldEditorModel Model => model;
 
     protected override void OnWake()
     {
@@ -95,7 +95,7 @@ public class InspectorOverlay : Behaviour
         if (!obj.ActiveInHierarchy || obj == SceneObject) return;
         foreach (var c in obj.Components)
         {
-            if (c is Behaviour && c is not InspectorOverlay && c.GetType().Assembly != typeof(Behaviour).Assembly)
+            if (c is Behaviour && c is not FieldEditorOverlay && c.GetType().Assembly != typeof(Behaviour).Assembly)
             {
                 candidates.Add(obj);
                 break;

@@ -1,8 +1,8 @@
 /// <summary>The heading the in-game inspector shows above a component's fields.</summary>
 [AttributeUsage(AttributeTargets.Class)]
-public sealed class InspectorHeadingAttribute : Attribute
+public sealed class FieldHeadingAttribute : Attribute
 {
-    public InspectorHeadingAttribute(string heading) => Heading = heading;
+    public FieldHeadingAttribute(string heading) => Heading = heading;
 
     public string Heading { get; }
 }

@@ -9,12 +9,12 @@ using Quiverline.Engine;
 /// array elements labelled through <see cref="LabeledArrayAttribute"/>, fields hidden or greyed
 /// through <see cref="DrawIfAttribute"/>. Editing a value calls the component's "when edited" moment.
 /// </summary>
-public sealed class InspectorModel
+public sealed class FieldEditorModel
 {
-    private readonly List<InspectorRow> rows = new();
+    private readonly List<FieldEditorRow> rows = new();
 
     public SceneObject? Selected { get; private set; }
-    public IReadOnlyList<InspectorRow> Rows => rows;
+    public IReadOnlyList<FieldEditorRow> Rows => rows;
     public int Cursor { get; private set; }
 
     public void Select(SceneObject? obj)
@@ -51,11 +51,11 @@ public sealed class InspectorModel
                     for (int i = 0; i < list.Count; i++)
                     {
                         string label = names is not null && i < names.Length ? names[i] : i.ToString(CultureInfo.InvariantCulture);
-                        rows.Add(new InspectorRow(c, f, i, $"{baseLabel}[{label}]", readOnly));
+                        rows.Add(new FieldEditorRow(c, f, i, $"{baseLabel}[{label}]", readOnly));
                     }
                     continue;
                 }
-                rows.Add(new InspectorRow(c, f, -1, baseLabel, readOnly));
+                rows.Add(new FieldEditorRow(c, f, -1, baseLabel, readOnly));
             }
         }
         Cursor = rows.Count == 0 ? 0 : Math.Clamp(Cursor, 0, rows.Count - 1);
