@@ -99,4 +99,29 @@ public class SettingsTests
         g.Frames(5);
         Assert.True(g.Gm.SettingPanel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void SpaceOrEnterPressesThePanelsMainControl(Key key)
+    {
+        using var g = new GameWorld(2);
+        g.Frames(2);
+        void Press()
+        {
+            g.World.Input.SetKey(key, true);
+            g.Frames(1);
+            g.World.Input.SetKey(key, false);
+            g.Frames(1);
+        }
+        Press();
+        Assert.Equal(GameManager.GameState.InGame, g.Gm.gameState);
+        g.Gm.SetState(2);
+        g.Seconds(1.05);
+        Press();
+        Assert.True(g.Gm.IsTransitionRunning);
+        g.Seconds(1.1);
+        Assert.Equal(2, g.Gm.CurrentLevelIndex);
+        Assert.Equal("StartPanel", g.ShownPanels());
+    }
 }
