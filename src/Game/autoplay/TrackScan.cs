@@ -6,8 +6,6 @@ using Quiverline.Engine;
 /// </summary>
 public sealed class TrackScan
 {
-    private readonly List<Collider> scratch = new();
-
     public List<Collider> Money { get; } = new();
     public List<Collider> Obstacles { get; } = new();
 
@@ -21,17 +19,22 @@ public sealed class TrackScan
             var scene = scenes[i];
             if (scene.BuildIndex <= 0 || scene.State != SceneState.Loaded) continue;
             var roots = scene.Roots;
-            for (int r = 0; r < roots.Count; r++)
-            {
-                scratch.Clear();
-                roots[r].GetComponentsInChildren(scratch);
-                foreach (var c in scratch)
-                {
-                    if (!c.IsTrigger || !c.IsActive) continue;
-                    if (c.Tag == "Money") Money.Add(c);
-                    else if (c.Tag == "Obstacle") Obstacles.Add(c);
-                }
-            }
+            for (int r = 0; r < roots.Count; r++) Walk(roots[r]);
         }
+    }
+
+    // Index loops all the way down: the scan runs during play and must not allocate.
+    private void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { IsTrigger: true, IsActive: true } c) continue;
+            if (c.Tag == "Money") Money.Add(c);
+            else if (c.Tag == "Obstacle") Obstacles.Add(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
     }
 }
