@@ -37,6 +37,7 @@ public class TransitionTests
 
     [Theory]
     [InlineData(3, 1)]
+    [InlineData(3, 2)]
     [InlineData(3, 3)]
     [InlineData(1, 1)]
     public void RestartPlaysTheSameLevelAgain(int levels, int wins)
