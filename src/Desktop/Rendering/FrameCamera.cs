@@ -43,7 +43,7 @@ internal struct FrameCamera
         if (Vector3.DistanceSquared(cam.Position, cam.Target) < 1e-8f) cam.Target = cam.Position + Vector3.UnitZ;
         cam.FieldOfView = Math.Clamp(cam.FieldOfView, 5f, 150f);
         cam.Forward = Vector3.Normalize(cam.Target - cam.Position);
-        var up = MathF.Abs(Vector3.Dot(cam.Forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(Vector3.Dot(cam.Forward, Axes.Up)) > 0.999f ? Vector3.UnitZ : Axes.Up;
         cam.ScreenRight = Vector3.Normalize(Vector3.Cross(up, cam.Forward));
         cam.ScreenUp = Vector3.Cross(cam.Forward, cam.ScreenRight);
         var view = Matrix4x4.CreateLookAt(cam.Position, cam.Target, up);
@@ -56,7 +56,7 @@ internal struct FrameCamera
     {
         Position = Position,
         Target = Target,
-        Up = MathF.Abs(Vector3.Dot(Forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY,
+        Up = MathF.Abs(Vector3.Dot(Forward, Axes.Up)) > 0.999f ? Vector3.UnitZ : Axes.Up,
         FovY = FieldOfView,
         Projection = CameraProjection.Perspective,
     };

@@ -30,8 +30,8 @@ internal static class HexPrismMesh
             int t1 = b.Vertex(c1 + new Vector3(0, top, 0), n, new(1, 1));
             b.Quad(t0, b0, b1, t1);
         }
-        Cap(b, corners, top, Vector3.UnitY);
-        Cap(b, corners, bottom, -Vector3.UnitY);
+        Cap(b, corners, top, Axes.Up);
+        Cap(b, corners, bottom, -Axes.Up);
         return b.Build();
     }
 

@@ -94,7 +94,7 @@ internal sealed class LitShader
     public void SetFrame(RenderSettings look, Vector3 eye)
     {
         Set(viewPos, eye);
-        Set(lightDir, Vector3.Normalize(look.LightDirection == Vector3.Zero ? -Vector3.UnitY : look.LightDirection));
+        Set(lightDir, Vector3.Normalize(look.LightDirection == Vector3.Zero ? -Axes.Up : look.LightDirection));
         Set(lightColour, Rgb(look.LightColour));
         Set(ambient, Rgb(look.Ambient));
         Set(fogColour, Rgb(look.FogColour));

@@ -60,7 +60,7 @@ internal sealed unsafe class MeshLibrary
         {
             int src = indexed ? v : data.Indices[v];
             var p = data.Positions[src];
-            var n = src < data.Normals.Length ? data.Normals[src] : System.Numerics.Vector3.UnitY;
+            var n = src < data.Normals.Length ? data.Normals[src] : Axes.Up;
             var uv = src < data.Uvs.Length ? data.Uvs[src] : System.Numerics.Vector2.Zero;
             mesh.Vertices[v * 3] = p.X;
             mesh.Vertices[v * 3 + 1] = p.Y;

@@ -52,7 +52,7 @@ internal static class PrimitiveMeshes
     public static MeshData Plane()
     {
         var b = new MeshBuilder();
-        var n = Vector3.UnitY;
+        var n = Axes.Up;
         b.Quad(b.Vertex(new(-0.5f, 0, -0.5f), n, new(0, 0)), b.Vertex(new(-0.5f, 0, 0.5f), n, new(0, 1)),
             b.Vertex(new(0.5f, 0, 0.5f), n, new(1, 1)), b.Vertex(new(0.5f, 0, -0.5f), n, new(1, 0)));
         return b.Build();
@@ -167,7 +167,7 @@ internal static class PrimitiveMeshes
             for (int j = 0; j <= tube; j++)
             {
                 float c = MathF.Tau * j / tube;
-                var n = dir * MathF.Cos(c) + Vector3.UnitY * MathF.Sin(c);
+                var n = dir * MathF.Cos(c) + Axes.Up * MathF.Sin(c);
                 b.Vertex(dir * major + n * minor, n, new((float)i / Segments, (float)j / tube));
             }
         }
@@ -206,7 +206,7 @@ internal static class PrimitiveMeshes
     /// <summary>A flat disc with the picture laid on it from above.</summary>
     internal static void Cap(MeshBuilder b, float radius, float y, bool up, int segments = Segments)
     {
-        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var n = up ? Axes.Up : -Axes.Up;
         int centre = b.Vertex(new(0, y, 0), n, new(0.5f, 0.5f));
         int first = b.VertexCount;
         for (int s = 0; s <= segments; s++)
