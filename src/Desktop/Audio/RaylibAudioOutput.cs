@@ -49,9 +49,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         if (!streaming) return;
         while (Raylib.IsAudioStreamProcessed(stream))
         {
-            var span = buffer.AsSpan();
-            span.Clear();
-            world.Audio.Mix(span, SampleRate);
+            world.Audio.Mix(buffer, SampleRate);
             fixed (float* data = buffer) Raylib.UpdateAudioStream(stream, data, BufferFrames);
         }
     }

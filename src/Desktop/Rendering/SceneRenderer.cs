@@ -79,7 +79,7 @@ internal sealed class SceneRenderer
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
 
         labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
-        ui.Draw(world, viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        ui.Draw(world, new Vector2(viewport.X, viewport.Y));
         text.EndFrame();
     }
 
