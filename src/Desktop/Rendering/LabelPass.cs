@@ -11,6 +11,8 @@ namespace Quiverline.Desktop.Rendering;
 internal sealed class LabelPass
 {
     private const float MaxPixels = 260f;
+    // A cached comparison: sorting with a comparer object would make a delegate on every call.
+    private static readonly Comparison<Placed> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly List<Placed> placed = new();
     private readonly TextPainter text;
 
@@ -30,7 +32,7 @@ internal sealed class LabelPass
             if (pixels < 3f) continue;
             placed.Add(new Placed(label, screen + origin, MathF.Min(pixels, MaxPixels), depth));
         }
-        placed.Sort(FarthestFirst.Instance);
+        placed.Sort(FarthestFirst);
         for (int i = 0; i < placed.Count; i++)
         {
             var p = placed[i];
@@ -46,11 +48,4 @@ internal sealed class LabelPass
     }
 
     private readonly record struct Placed(WorldLabel Label, Vector2 Screen, float Pixels, float Depth);
-
-    private sealed class FarthestFirst : IComparer<Placed>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(Placed a, Placed b) => b.Depth.CompareTo(a.Depth);
-    }
 }

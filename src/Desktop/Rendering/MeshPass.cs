@@ -12,6 +12,8 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshPass
 {
+    // A cached comparison: sorting with a comparer object would make a delegate on every call.
+    private static readonly Comparison<MeshDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly List<MeshDraw> transparent = new();
     private readonly MeshLibrary meshes;
     private readonly SurfaceTextures textures;
@@ -56,7 +58,7 @@ internal sealed unsafe class MeshPass
             Submit(mesh, surface, world);
         }
         if (transparent.Count == 0) return;
-        transparent.Sort(FarthestFirst.Instance);
+        transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparent.Count; i++)
@@ -77,11 +79,4 @@ internal sealed unsafe class MeshPass
     }
 
     private readonly record struct MeshDraw(Mesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth);
-
-    private sealed class FarthestFirst : IComparer<MeshDraw>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(MeshDraw a, MeshDraw b) => b.Depth.CompareTo(a.Depth);
-    }
 }

@@ -26,10 +26,18 @@ public sealed class WindowRunner : IDisposable
 
     public WindowRunner(WindowOptions options) => this.options = options;
 
-    /// <summary>True when an X11 or Wayland display is there to open a window on. Makes no raylib call.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// True when there is a screen to open a window on. On Linux that needs DISPLAY or WAYLAND_DISPLAY, and an
+    /// X server named by DISPLAY must answer. Makes no raylib call.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (x11) return X11Probe.CanConnect() != false || wayland;
+        return wayland;
+    }
 
     public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
     {
@@ -49,7 +57,7 @@ public sealed class WindowRunner : IDisposable
     {
         if (!DisplayAvailable())
         {
-            Console.Error.WriteLine(NoWindowMessage("no display found (DISPLAY and WAYLAND_DISPLAY are unset)"));
+            Console.Error.WriteLine(NoWindowMessage("no display to open a window on (DISPLAY is unset or its X server does not answer)"));
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -6,15 +6,19 @@ namespace Quiverline.Tests.Desktop;
 
 public class WindowRunnerTests
 {
-    [Fact]
-    public void Without_a_display_it_refuses_before_touching_the_window_library()
+    [Theory]
+    [InlineData(null)]     // no display at all
+    [InlineData(":4093")]  // a display nobody serves: raylib would crash opening it
+    public void Without_a_reachable_display_it_refuses_before_touching_the_window_library(string? display)
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        string? savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            // Without the X library there is nothing to ask; opening would be the only test left.
+            if (display is not null && X11Probe.CanConnect() is null) return;
             Assert.False(WindowRunner.DisplayAvailable());
             using var world = new World();
             using var runner = new WindowRunner(new WindowOptions());
@@ -24,8 +28,8 @@ public class WindowRunnerTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
         }
     }
 }
