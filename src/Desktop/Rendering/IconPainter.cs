@@ -3,7 +3,7 @@ using static Quiverline.Desktop.Rendering.Shapes;
 
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>The more detailed icons: the tutorial hand, the speaker, the three upgrade badges, the lock.</summary>
+/// <summary>The more detailed icons: the tutorial hand, the speaker, the upgrade badges, the lock.</summary>
 internal static class IconPainter
 {
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -47,13 +47,21 @@ internal static class IconPainter
         return c.Fill(watch, White);
     }
 
-    /// <summary>Range: a target with an arrow in it.</summary>
+    /// <summary>Range: an arrow in flight over a ruler's ticks.</summary>
     public static SpriteCanvas Range(SpriteCanvas c)
     {
         Badge(c, new(0.25f, 0.6f, 0.98f, 1));
-        var target = Union(Ring(0.46f, 0.54f, 0.2f, 0.035f), Circle(0.46f, 0.54f, 0.07f));
-        var arrow = Union(Line(0.46f, 0.54f, 0.74f, 0.26f, 0.025f), Polygon(new(0.78f, 0.22f), new(0.8f, 0.36f), new(0.64f, 0.2f)));
-        return c.Fill(target, White).Fill(arrow, White);
+        var arrow = Union(
+            Line(0.24f, 0.42f, 0.66f, 0.42f, 0.035f),
+            Polygon(new(0.8f, 0.42f), new(0.62f, 0.3f), new(0.62f, 0.54f)),
+            Line(0.2f, 0.34f, 0.28f, 0.42f, 0.025f),
+            Line(0.2f, 0.5f, 0.28f, 0.42f, 0.025f));
+        var ruler = Union(
+            Line(0.22f, 0.66f, 0.78f, 0.66f, 0.022f),
+            Line(0.22f, 0.6f, 0.22f, 0.66f, 0.022f),
+            Line(0.5f, 0.62f, 0.5f, 0.66f, 0.022f),
+            Line(0.78f, 0.6f, 0.78f, 0.66f, 0.022f));
+        return c.Fill(arrow, White).Fill(ruler, new(1, 1, 1, 0.85f));
     }
 
     /// <summary>Power: a lightning bolt.</summary>

@@ -72,7 +72,9 @@ internal sealed unsafe class MeshPass
     private void Submit(Mesh mesh, EngineMaterial surface, Matrix4x4 world)
     {
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = textures.Get(surface.MainTexture);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Colours.ToRaylib(surface.Colour);
+        // Opaque surfaces ignore alpha, as they would in any engine: only transparent ones blend.
+        var colour = surface.Transparent ? surface.Colour : surface.Colour.WithAlpha(1f);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Colours.ToRaylib(colour);
         shader.SetSurface(surface.TextureTiling, surface.TextureOffset, surface.Unlit, surface.Emission);
         // raylib reads matrices column-major: our row-vector matrices go in transposed.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
