@@ -41,8 +41,6 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         streaming = true;
     }
 
-    public bool IsSounding => streaming;
-
     /// <summary>Tops up every buffer the card has finished with; called once a frame.</summary>
     public void Pump()
     {

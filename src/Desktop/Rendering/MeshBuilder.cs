@@ -36,13 +36,6 @@ internal sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
-    /// <summary>A flat face from a convex outline given counter-clockwise seen from outside, with its own normal.</summary>
-    public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud)
-    {
-        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        Quad(Vertex(a, n, ua), Vertex(b, n, ub), Vertex(c, n, uc), Vertex(d, n, ud));
-    }
-
     /// <summary>Triangles whose winding disagrees with their normals are flipped, so every builder can think in one order.</summary>
     public MeshData Build()
     {

@@ -126,7 +126,7 @@ internal static class PrimitiveMeshes
     public static MeshData Cylinder()
     {
         var b = new MeshBuilder();
-        Ring(b, 0.5f, 0.5f, -0.5f, 0f, Segments);
+        Ring(b, 0.5f, 0.5f, -0.5f, Segments);
         Cap(b, 0.5f, 0.5f, up: true);
         Cap(b, 0.5f, -0.5f, up: false);
         return b.Build();
@@ -184,17 +184,16 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>The smooth side of a round column between two heights.</summary>
-    internal static void Ring(MeshBuilder b, float radius, float top, float bottom, float slope, int segments)
+    private static void Ring(MeshBuilder b, float radius, float top, float bottom, int segments)
     {
         int start = b.VertexCount;
         for (int s = 0; s <= segments; s++)
         {
             float a = MathF.Tau * s / segments;
             var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            var n = Vector3.Normalize(d + new Vector3(0, slope, 0));
             float u = (float)s / segments;
-            b.Vertex(d * radius + new Vector3(0, top, 0), n, new(u, 1));
-            b.Vertex(d * radius + new Vector3(0, bottom, 0), n, new(u, 0));
+            b.Vertex(d * radius + new Vector3(0, top, 0), d, new(u, 1));
+            b.Vertex(d * radius + new Vector3(0, bottom, 0), d, new(u, 0));
         }
         for (int s = 0; s < segments; s++)
         {
@@ -204,7 +203,7 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A flat disc with the picture laid on it from above.</summary>
-    internal static void Cap(MeshBuilder b, float radius, float y, bool up, int segments = Segments)
+    private static void Cap(MeshBuilder b, float radius, float y, bool up, int segments = Segments)
     {
         var n = up ? Axes.Up : -Axes.Up;
         int centre = b.Vertex(new(0, y, 0), n, new(0.5f, 0.5f));

@@ -11,9 +11,6 @@ internal enum SpriteFit
 
     /// <summary>Drawn as large as fits, keeping its shape (icons).</summary>
     Icon,
-
-    /// <summary>Stretched to the rect.</summary>
-    Stretch,
 }
 
 /// <summary>

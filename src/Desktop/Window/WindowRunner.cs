@@ -41,9 +41,9 @@ public sealed class WindowRunner : IDisposable
 
     public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
     {
-        if (!open && !Open(world)) return 1;
         try
         {
+            if (!open && !Open(world)) return 1;
             Loop(world, update, renderMs);
         }
         finally
