@@ -13,17 +13,22 @@ public sealed class RigidBody : Component
 
     public bool IsKinematic { get; set; } = true;
 
-    /// <summary>Turns the body to a world rotation in the next physics step.</summary>
+    /// <summary>
+    /// Turns the body to a world rotation: a kinematic body turns at once (there is no simulation to
+    /// wait for, and a queued turn would overwrite what the next step's behaviours read); others in the next physics step.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (IsKinematic) { Transform.Rotation = rotation; return; }
         targetRotation = rotation;
         hasTargetRotation = true;
         World.Physics.QueueMove(this);
     }
 
-    /// <summary>Moves the body to a world position in the next physics step.</summary>
+    /// <summary>Moves the body to a world position: a kinematic body at once, others in the next physics step.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (IsKinematic) { Transform.Position = position; return; }
         targetPosition = position;
         hasTargetPosition = true;
         World.Physics.QueueMove(this);

@@ -182,7 +182,7 @@ public class PhysicsContactTests
     public void QueuedBodyMovesWaitForTheNextPhysicsStep()
     {
         using var w = new World();
-        var body = new SceneObject(w, "body").AddComponent<RigidBody>();
+        var body = new SceneObject(w, "body").AddComponent(new RigidBody { IsKinematic = false });
         body.MovePosition(new Vector3(1f, 2f, 3f));
         body.MoveRotation(Angles.FromEuler(new Vector3(0f, 0f, 40f)));
         Assert.Equal(Vector3.Zero, body.Transform.Position);
@@ -191,5 +191,14 @@ public class PhysicsContactTests
 
         Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
         Assert.Equal(40f, body.Transform.LocalEuler.Z, 3);
+    }
+
+    [Fact]
+    public void KinematicBodiesMoveAtOnce()
+    {
+        using var w = new World();
+        var body = new SceneObject(w, "body").AddComponent<RigidBody>();
+        body.MovePosition(new Vector3(1f, 2f, 3f));
+        Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
     }
 }
