@@ -76,7 +76,13 @@ internal sealed class SceneRenderer
         // Render textures come out upside down: read them with a negative height.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dest = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // Copied, not blended: translucent surfaces leave the target's alpha below one, and blending would
+        // let the bars' colour show through them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
         ui.Draw(world, new Vector2(viewport.X, viewport.Y));

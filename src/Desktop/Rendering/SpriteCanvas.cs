@@ -45,6 +45,7 @@ internal sealed class SpriteCanvas
 
     public byte[] ToRgba()
     {
+        BleedColour();
         var bytes = new byte[pixels.Length * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
@@ -55,6 +56,48 @@ internal sealed class SpriteCanvas
             bytes[i * 4 + 3] = ToByte(c.W);
         }
         return bytes;
+    }
+
+    /// <summary>
+    /// Gives empty pixels the colour of their painted neighbours, so filtering and mipmaps fade edges to
+    /// transparent instead of to black.
+    /// </summary>
+    private void BleedColour()
+    {
+        var next = (Vector4[])pixels.Clone();
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool changed = false;
+            for (int y = 0; y < Size; y++)
+            {
+                for (int x = 0; x < Size; x++)
+                {
+                    int i = y * Size + x;
+                    if (pixels[i].W > 0 || pixels[i].X + pixels[i].Y + pixels[i].Z > 0) continue;
+                    var sum = Vector3.Zero;
+                    int n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((uint)nx >= (uint)Size || (uint)ny >= (uint)Size) continue;
+                            var c = pixels[ny * Size + nx];
+                            if (c.W <= 0 && c.X + c.Y + c.Z <= 0) continue;
+                            sum += new Vector3(c.X, c.Y, c.Z);
+                            n++;
+                        }
+                    }
+                    if (n == 0) continue;
+                    var rgb = sum / n;
+                    // A hair above black marks the pixel as filled for the next pass.
+                    next[i] = new Vector4(Vector3.Max(rgb, new Vector3(1e-4f)), 0);
+                    changed = true;
+                }
+            }
+            Array.Copy(next, pixels, pixels.Length);
+            if (!changed) break;
+        }
     }
 
     private static void Over(ref Vector4 dst, Vector4 src)
