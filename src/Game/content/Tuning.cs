@@ -15,8 +15,8 @@ public sealed class Tuning
     public float KeySteerSpeed { get; set; } = 11f;
 
     // The follow camera.
-    public float[] CameraOffset { get; set; } = { 0f, 8f, -11f };
-    public float[] CameraLookOffset { get; set; } = { 0f, 0f, 7f };
+    public float[] CameraOffset { get; set; } = { 0f, 7f, -9.5f };
+    public float[] CameraLookOffset { get; set; } = { 0f, 1f, 6f };
     public float CameraDamping { get; set; } = 9f;
     public float CameraFieldOfView { get; set; } = 60f;
 
@@ -43,10 +43,10 @@ public sealed class Tuning
     public Vector2 CamSmoothVector => new(At(CamSmooth, 0, 0f), At(CamSmooth, 1, 9f));
 
     [JsonIgnore]
-    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 8f, -11f));
+    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 7f, -9.5f));
 
     [JsonIgnore]
-    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 0f, 7f));
+    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 1f, 6f));
 
     private static float At(float[]? values, int i, float fallback) => values is not null && values.Length > i ? values[i] : fallback;
 

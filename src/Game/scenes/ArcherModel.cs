@@ -11,6 +11,12 @@ public static class ArcherModel
 {
     public static readonly Colour Tunic = new(0.18f, 0.68f, 0.36f);
 
+    /// <summary>The whole figure is drawn a little larger than its skeleton, so it reads well from the camera.</summary>
+    public const float ModelScale = 1.15f;
+
+    /// <summary>Height above the ground at which arrows leave the bow and fly.</summary>
+    public const float ShootHeight = 1.7f;
+
     public sealed class Parts
     {
         public SceneObject Root = null!;
@@ -34,45 +40,48 @@ public static class ArcherModel
 
         var model = Bone(root.Transform, "Model", Vector3.Zero);
         Part(model, "Shadow", PrimitiveShape.Cylinder, shadow, new Vector3(0, 0.02f, 0), Vector3.Zero, new Vector3(1.1f, 0.01f, 1.1f)).CastsShadow = false;
-        var hips = Bone(model, "Hips", new Vector3(0, 1.0f, 0));
-        var body = Part(hips, "Body", PrimitiveShape.Capsule, tunic, new Vector3(0, 0.42f, 0), Vector3.Zero, new Vector3(0.62f, 0.8f, 0.44f));
-        Part(hips, "Belt", PrimitiveShape.Cylinder, leather, new Vector3(0, 0.12f, 0), Vector3.Zero, new Vector3(0.66f, 0.1f, 0.48f));
-        Part(hips, "Buckle", PrimitiveShape.Box, gold, new Vector3(0, 0.12f, 0.24f), Vector3.Zero, new Vector3(0.14f, 0.1f, 0.04f));
+        model.LocalScale = new Vector3(ModelScale);
+        var hips = Bone(model, "Hips", new Vector3(0, 0.95f, 0));
+        var body = Part(hips, "Body", PrimitiveShape.Capsule, tunic, new Vector3(0, 0.4f, 0), Vector3.Zero, new Vector3(1.5f, 0.9f, 1.15f));
+        Part(hips, "Belt", PrimitiveShape.Cylinder, leather, new Vector3(0, 0.16f, 0), Vector3.Zero, new Vector3(0.78f, 0.1f, 0.6f));
+        Part(hips, "Buckle", PrimitiveShape.Box, gold, new Vector3(0, 0.16f, 0.3f), Vector3.Zero, new Vector3(0.16f, 0.12f, 0.04f));
 
         var chest = Bone(hips, "Chest", new Vector3(0, 0.62f, 0));
-        var head = Bone(chest, "Head", new Vector3(0, 0.36f, 0));
-        Part(head, "Face", PrimitiveShape.Sphere, skin, new Vector3(0, 0.2f, 0), Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
-        Part(head, "Hood", PrimitiveShape.Cone, hood, new Vector3(0, 0.5f, -0.04f), new Vector3(-12, 0, 0), new Vector3(0.56f, 0.5f, 0.56f));
-        Part(head, "Feather", PrimitiveShape.Box, new Material("Feather", new Colour(1f, 0.3f, 0.3f)), new Vector3(0.2f, 0.55f, -0.1f), new Vector3(-30, 0, -20), new Vector3(0.05f, 0.35f, 0.1f));
-        Part(head, "EyeL", PrimitiveShape.Sphere, new Material("Eye", new Colour(0.1f, 0.08f, 0.12f)), new Vector3(-0.1f, 0.24f, 0.23f), Vector3.Zero, new Vector3(0.07f, 0.09f, 0.05f));
-        Part(head, "EyeR", PrimitiveShape.Sphere, new Material("Eye", new Colour(0.1f, 0.08f, 0.12f)), new Vector3(0.1f, 0.24f, 0.23f), Vector3.Zero, new Vector3(0.07f, 0.09f, 0.05f));
+        var head = Bone(chest, "Head", new Vector3(0, 0.34f, 0));
+        Part(head, "Face", PrimitiveShape.Sphere, skin, new Vector3(0, 0.22f, 0), Vector3.Zero, new Vector3(0.58f, 0.58f, 0.58f));
+        // Hair covers the back of the head, which is what the following camera sees.
+        Part(head, "Hair", PrimitiveShape.Sphere, new Material("Hair", new Colour(0.45f, 0.27f, 0.12f)), new Vector3(0, 0.25f, -0.07f), Vector3.Zero, new Vector3(0.58f, 0.54f, 0.52f));
+        Part(head, "Hood", PrimitiveShape.Cone, hood, new Vector3(0, 0.56f, -0.04f), new Vector3(-12, 0, 0), new Vector3(0.62f, 0.5f, 0.62f));
+        Part(head, "Feather", PrimitiveShape.Box, new Material("Feather", new Colour(1f, 0.3f, 0.3f)), new Vector3(0.2f, 0.62f, -0.12f), new Vector3(-30, 0, -20), new Vector3(0.04f, 0.24f, 0.07f));
+        Part(head, "EyeL", PrimitiveShape.Sphere, new Material("Eye", new Colour(0.1f, 0.08f, 0.12f)), new Vector3(-0.11f, 0.26f, 0.27f), Vector3.Zero, new Vector3(0.08f, 0.1f, 0.05f));
+        Part(head, "EyeR", PrimitiveShape.Sphere, new Material("Eye", new Colour(0.1f, 0.08f, 0.12f)), new Vector3(0.11f, 0.26f, 0.27f), Vector3.Zero, new Vector3(0.08f, 0.1f, 0.05f));
 
-        var armL = Bone(chest, "ArmL", new Vector3(-0.4f, 0.16f, 0));
-        Part(armL, "SleeveL", PrimitiveShape.Capsule, tunic, new Vector3(0, -0.26f, 0), Vector3.Zero, new Vector3(0.17f, 0.5f, 0.17f));
+        var armL = Bone(chest, "ArmL", new Vector3(-0.46f, 0.12f, 0));
+        Part(armL, "SleeveL", PrimitiveShape.Capsule, tunic, new Vector3(0, -0.27f, 0), Vector3.Zero, new Vector3(0.42f, 0.56f, 0.42f));
         var handL = Bone(armL, "HandL", new Vector3(0, -0.58f, 0));
-        Part(handL, "FistL", PrimitiveShape.Sphere, skin, Vector3.Zero, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.16f));
+        Part(handL, "FistL", PrimitiveShape.Sphere, skin, Vector3.Zero, Vector3.Zero, new Vector3(0.19f, 0.19f, 0.19f));
         BuildBow(handL, bowWood, leather);
 
-        var armR = Bone(chest, "ArmR", new Vector3(0.4f, 0.16f, 0));
-        Part(armR, "SleeveR", PrimitiveShape.Capsule, tunic, new Vector3(0, -0.26f, 0), Vector3.Zero, new Vector3(0.17f, 0.5f, 0.17f));
+        var armR = Bone(chest, "ArmR", new Vector3(0.46f, 0.12f, 0));
+        Part(armR, "SleeveR", PrimitiveShape.Capsule, tunic, new Vector3(0, -0.27f, 0), Vector3.Zero, new Vector3(0.42f, 0.56f, 0.42f));
         var handR = Bone(armR, "HandR", new Vector3(0, -0.58f, 0));
-        Part(handR, "FistR", PrimitiveShape.Sphere, skin, Vector3.Zero, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.16f));
+        Part(handR, "FistR", PrimitiveShape.Sphere, skin, Vector3.Zero, Vector3.Zero, new Vector3(0.19f, 0.19f, 0.19f));
 
-        var quiver = Bone(chest, "Quiver", new Vector3(0.14f, -0.05f, -0.3f));
+        var quiver = Bone(chest, "Quiver", new Vector3(0.16f, -0.1f, -0.38f));
         quiver.LocalEuler = new Vector3(-15, 0, -20);
-        Part(quiver, "Case", PrimitiveShape.Cylinder, leather, Vector3.Zero, Vector3.Zero, new Vector3(0.2f, 0.62f, 0.2f));
-        Part(quiver, "Rim", PrimitiveShape.Cylinder, gold, new Vector3(0, 0.3f, 0), Vector3.Zero, new Vector3(0.22f, 0.05f, 0.22f));
+        Part(quiver, "Case", PrimitiveShape.Cylinder, leather, Vector3.Zero, Vector3.Zero, new Vector3(0.17f, 0.5f, 0.17f));
+        Part(quiver, "Rim", PrimitiveShape.Cylinder, gold, new Vector3(0, 0.25f, 0), Vector3.Zero, new Vector3(0.19f, 0.05f, 0.19f));
         for (int i = 0; i < 3; i++)
         {
             var x = (i - 1) * 0.05f;
-            Part(quiver, "Fletch" + i, PrimitiveShape.Box, new Material("Fletch", new Colour(1f, 0.3f, 0.35f)), new Vector3(x, 0.42f, 0), Vector3.Zero, new Vector3(0.03f, 0.18f, 0.08f));
+            Part(quiver, "Fletch" + i, PrimitiveShape.Box, new Material("Fletch", new Colour(1f, 0.3f, 0.35f)), new Vector3(x, 0.34f, 0), Vector3.Zero, new Vector3(0.03f, 0.14f, 0.07f));
         }
 
-        BuildLeg(hips, "LegL", -0.17f, pants, leather);
-        BuildLeg(hips, "LegR", 0.17f, pants, leather);
+        BuildLeg(hips, "LegL", -0.19f, pants, leather);
+        BuildLeg(hips, "LegR", 0.19f, pants, leather);
 
         // Ahead of the archer's own box, so a new arrow never starts inside it.
-        var shootPoint = Bone(root.Transform, "ShootPoint", new Vector3(0, 1.45f, 1.2f));
+        var shootPoint = Bone(root.Transform, "ShootPoint", new Vector3(0, ShootHeight, 1.05f));
 
         var lost = new SceneObject(world, "LostRateText", root.Transform);
         lost.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
@@ -83,8 +92,8 @@ public static class ArcherModel
         label.Size = 0.8f;
 
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.9f, 2.2f, 0.8f);
-        collider.Center = new Vector3(0, 1.1f, 0);
+        collider.Size = new Vector3(1f, 2.4f, 0.8f);
+        collider.Center = new Vector3(0, 1.2f, 0);
         root.AddComponent<RigidBody>().IsKinematic = true;
         root.AddComponent<TriggerArea>();
         var animator = root.AddComponent<AnimationController>();
@@ -107,8 +116,8 @@ public static class ArcherModel
     private static void BuildLeg(Transform hips, string name, float x, Material pants, Material boots)
     {
         var leg = Bone(hips, name, new Vector3(x, 0.05f, 0));
-        Part(leg, name + "Thigh", PrimitiveShape.Capsule, pants, new Vector3(0, -0.45f, 0), Vector3.Zero, new Vector3(0.22f, 0.9f, 0.22f));
-        Part(leg, name + "Boot", PrimitiveShape.Box, boots, new Vector3(0, -0.92f, 0.06f), Vector3.Zero, new Vector3(0.24f, 0.18f, 0.36f));
+        Part(leg, name + "Thigh", PrimitiveShape.Capsule, pants, new Vector3(0, -0.42f, 0), Vector3.Zero, new Vector3(0.54f, 0.86f, 0.54f));
+        Part(leg, name + "Boot", PrimitiveShape.Box, boots, new Vector3(0, -0.86f, 0.07f), Vector3.Zero, new Vector3(0.29f, 0.2f, 0.42f));
     }
 
     private static Transform Bone(Transform parent, string name, Vector3 position)

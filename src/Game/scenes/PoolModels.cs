@@ -34,20 +34,21 @@ public static class PoolModels
         var feather = new Material("ArrowFeather", new Colour(1f, 0.3f, 0.35f));
 
         // The arrow flies along +z; the shaft is a cylinder laid on its side.
-        Part(arrow.Transform, "Shaft", PrimitiveShape.Cylinder, wood, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(0.07f, 1.1f, 0.07f));
-        Part(arrow.Transform, "Head", PrimitiveShape.Cone, steel, new Vector3(0, 0, 0.62f), new Vector3(90, 0, 0), new Vector3(0.16f, 0.22f, 0.16f));
-        Part(arrow.Transform, "FeatherA", PrimitiveShape.Box, feather, new Vector3(0, 0, -0.48f), Vector3.Zero, new Vector3(0.02f, 0.16f, 0.22f));
-        Part(arrow.Transform, "FeatherB", PrimitiveShape.Box, feather, new Vector3(0, 0, -0.48f), Vector3.Zero, new Vector3(0.16f, 0.02f, 0.22f));
+        Part(arrow.Transform, "Shaft", PrimitiveShape.Cylinder, wood, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(0.09f, 1.4f, 0.09f));
+        Part(arrow.Transform, "Head", PrimitiveShape.Cone, steel, new Vector3(0, 0, 0.8f), new Vector3(90, 0, 0), new Vector3(0.2f, 0.28f, 0.2f));
+        Part(arrow.Transform, "FeatherA", PrimitiveShape.Box, feather, new Vector3(0, 0, -0.6f), Vector3.Zero, new Vector3(0.02f, 0.2f, 0.28f));
+        Part(arrow.Transform, "FeatherB", PrimitiveShape.Box, feather, new Vector3(0, 0, -0.6f), Vector3.Zero, new Vector3(0.2f, 0.02f, 0.28f));
 
         var collider = arrow.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Size = new Vector3(0.3f, 0.3f, 1.2f);
+        // Short enough that an arrow leaving the bow never starts inside the archer.
+        collider.Size = new Vector3(0.3f, 0.3f, 0.8f);
         arrow.AddComponent<RigidBody>().IsKinematic = true;
 
         var trail = arrow.AddComponent<TrailRenderer>();
         trail.Material = new Material("ArrowTrail", Colour.White) { Transparent = true, Unlit = true };
         trail.Time = 0.18f;
-        trail.StartWidth = 0.16f;
+        trail.StartWidth = 0.24f;
         trail.EndWidth = 0f;
         trail.StartColour = new Colour(1f, 1f, 1f, 0.8f);
         trail.EndColour = new Colour(1f, 0.85f, 0.5f, 0f);

@@ -24,7 +24,7 @@ public static class TestLevel
     {
         var level = new SceneObject(world, "Level");
         var t = level.Transform;
-        var track = new Material("Track", new Colour(0.95f, 0.9f, 0.82f)) { MainTexture = "track", TextureTiling = new Vector2(1f, Length / 10f) };
+        var track = new Material("Track", new Colour(0.62f, 0.72f, 0.95f)) { MainTexture = "track", TextureTiling = new Vector2(1f, Length / 10f) };
         var grass = new Material("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = "grass", TextureTiling = new Vector2(8f, 40f) };
         var wall = new Material("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = "wood" };
         var stripes = new Material("Barrier", new Colour(1f, 0.3f, 0.3f)) { MainTexture = "stripes" };

@@ -64,7 +64,8 @@ public static class UiKit
         label.Text = text;
         label.FontSize = fontSize;
         label.Colour = colour;
-        label.OutlineColour = Outline;
+        // Dark text on light cards needs no outline; light text over the scene does.
+        label.OutlineColour = colour == Ink ? Colour.Clear : Outline;
         label.Align = align;
         return label;
     }
