@@ -10,9 +10,9 @@ public static class CommandLine
 
     private enum Takes { Nothing, Value, OptionalValue }
 
-    private sealed record Spec(string Name, Takes Takes, string ValueName, Func<HostOptions, string?, string?> Apply);
+    private sealed record OptionRule(string Name, Takes Takes, string ValueName, Func<HostOptions, string?, string?> Apply);
 
-    private static readonly Spec[] Specs =
+    private static readonly OptionRule[] Known =
     {
         new("--headless", Takes.Nothing, "", static (o, _) => { o.Headless = true; return null; }),
         new("--frames", Takes.Value, "N", static (o, v) => Positive("--frames", v, n => o.Frames = n)),
@@ -57,15 +57,15 @@ public static class CommandLine
                 inline = true;
             }
 
-            var spec = Find(name);
-            if (spec is null) return CommandLineResult.Fail($"unknown option '{name}'");
+            var rule = Find(name);
+            if (rule is null) return CommandLineResult.Fail($"unknown option '{name}'");
 
-            switch (spec.Takes)
+            switch (rule.Takes)
             {
                 case Takes.Nothing when inline:
                     return CommandLineResult.Fail($"{name} takes no value");
                 case Takes.Value when !inline:
-                    if (i + 1 >= args.Count) return CommandLineResult.Fail($"{name} needs a value ({name} {spec.ValueName})");
+                    if (i + 1 >= args.Count) return CommandLineResult.Fail($"{name} needs a value ({name} {rule.ValueName})");
                     value = args[++i];
                     break;
                 case Takes.OptionalValue when !inline:
@@ -73,7 +73,7 @@ public static class CommandLine
                     break;
             }
 
-            var error = spec.Apply(options, value);
+            var error = rule.Apply(options, value);
             if (error is not null) return CommandLineResult.Fail(error);
             if (name == "--screenshot-frame") screenshotFrameGiven = true;
         }
@@ -93,9 +93,9 @@ public static class CommandLine
         return null;
     }
 
-    private static Spec? Find(string name)
+    private static OptionRule? Find(string name)
     {
-        foreach (var s in Specs)
+        foreach (var s in Known)
         {
             if (s.Name == name) return s;
         }

@@ -1,4 +1,5 @@
 using Quiverline.Desktop.Hosting;
+using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Cli;
 
@@ -15,7 +16,7 @@ public static class HelpText
           --frames N              Stop after N frames (a headless run stops after {HostOptions.DefaultHeadlessFrames} unless told).
           --seed S                Random seed (default: 1 for headless runs, a fresh one for window runs).
           --data-dir DIR          Folder of the save file prefs.json
-                                  (default: {HostDataFolder.Default()}).
+                                  (default: {DataFolder.Default()}).
           --screenshot FILE       Window runs: save frame --screenshot-frame as a PNG to FILE.
           --screenshot-frame N    The frame to save (default 60).
           --report FILE           Write a JSON report of the run to FILE: frames, errors, warnings,

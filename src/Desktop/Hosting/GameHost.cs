@@ -29,9 +29,10 @@ public sealed class GameHost : IDisposable
         World = new World(new WorldOptions { Seed = Seed, Haptics = Haptics });
         printLog = PrintLog;
         World.Log.Written += printLog;
-        // The store logs into the world's log, so it is made once the world is.
-        DataFolder = options.DataFolder;
-        World.Store = OpenStore(DataFolder);
+        // The store logs into the world's log, so it is made once the world is. A folder it cannot
+        // use is logged and play goes on unsaved.
+        DataFolder = options.ResolvedDataFolder;
+        World.Store = new KeyValueStore(DataFolder, World.Log);
         try
         {
             installer(World);
@@ -184,21 +185,6 @@ public sealed class GameHost : IDisposable
         if (!hasPending) return;
         hasPending = false;
         Stats.Record(pendingMs, allocNow - pendingAllocStart);
-    }
-
-    private KeyValueStore OpenStore(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return new KeyValueStore(folder, World.Log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Playing on without saving beats not starting at all.
-            World.Log.Error($"Cannot use the data folder '{folder}' ({e.Message}); progress will not be saved.");
-            return new KeyValueStore(null, World.Log);
-        }
     }
 
     private void Fail(string what, Exception e)

@@ -1,3 +1,5 @@
+using Quiverline.Engine;
+
 namespace Quiverline.Desktop.Hosting;
 
 /// <summary>How one run of the game is set up; the command line fills it, tests and benchmarks make it directly.</summary>
@@ -33,5 +35,5 @@ public sealed class HostOptions
 
     public int SeedOrDefault => Seed ?? (Headless ? 1 : Environment.TickCount);
 
-    public string DataFolder => DataDir ?? HostDataFolder.Default();
+    public string ResolvedDataFolder => DataDir ?? DataFolder.Default();
 }

@@ -70,7 +70,7 @@ public static class ShowcaseScene
         world.Tweens.To(() => angle, v =>
             {
                 angle = v;
-                hex.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, v * Angles.DegToRad);
+                hex.Transform.LocalEuler = new Vector3(0, v, 0);
             }, 360f, 8f, hex.Transform, hex)
             .WithEase(Ease.Linear)
             .WithLoops(-1);
