@@ -91,9 +91,9 @@ public static class ShowcaseScene
         particles.Looping = true;
         particles.Duration = 1.2f;
         particles.BurstCount = 24;
-        particles.Lifetime = 0.9f;
+        particles.Lifetime = 1.3f; // outlives a loop, so one burst fades as the next goes off
         particles.StartSpeed = 5f;
-        particles.Gravity = -6f;
+        particles.Gravity = 6f;
         particles.StartColour = new Colour(1f, 0.85f, 0.3f);
         particles.EndColour = new Colour(1f, 0.3f, 0.2f, 0f);
         particles.SpriteName = "spark";

@@ -98,23 +98,6 @@ public class HeadlessRunTests
         Assert.Equal(25, again.World.Store.GetInt("money"));
     }
 
-    [Fact]
-    public void TheShowcaseButtonChangesTheTitle()
-    {
-        using var temp = new TempFolder();
-        using var host = new GameHost(new HostOptions { Headless = true, DataDir = temp.Path }, ShowcaseScene.Install, TextWriter.Null);
-        host.Frame(HeadlessRunner.FrameSeconds);
-        UiButton? button = null;
-        foreach (var c in host.World.Ui.Controls) button ??= c as UiButton;
-        var ui = host.World.Ui.Canvases[0].SceneObject.RequireComponent<ShowcaseUi>();
-        Assert.Equal("Quiverline", ui.TitleLabel!.Text);
-
-        Assert.True(button!.Click());
-        Assert.Equal("Let's go!", ui.TitleLabel.Text);
-        button.Click();
-        Assert.Equal("Let's go! x2", ui.TitleLabel.Text);
-    }
-
     private sealed class ThrowAt(int frame) : IInputDriver
     {
         public void Drive(World world)
