@@ -16,6 +16,7 @@ public class FrameStepBenchmark
     private const int StaticTriggers = 20;
     private const int Tweened = 50;
 
+    private static readonly List<Crosser> Movers = new();
     private World world = null!;
 
     [GlobalSetup]
@@ -26,6 +27,9 @@ public class FrameStepBenchmark
         world.Scenes.LoadNow(0);
         // Past first frames, pools filling and the first contacts.
         world.StepFrames(120);
+        int contacts = 0;
+        foreach (var m in Movers) contacts += m.Contacts;
+        if (contacts == 0) throw new InvalidOperationException("The crossers never met a trigger; the benchmark would measure nothing.");
     }
 
     [GlobalCleanup]
@@ -36,6 +40,7 @@ public class FrameStepBenchmark
 
     private static void Build(World w)
     {
+        Movers.Clear();
         var shared = new Material("Bench", new Colour(0.5f, 0.6f, 0.7f));
         int made = 0;
         for (int i = 0; i < Crossers; i++, made++)
@@ -44,7 +49,7 @@ public class FrameStepBenchmark
             o.Transform.LocalPosition = new Vector3(i % 8 - 4, 0.5f, i * 37 % 40 - 20);
             o.AddComponent<RigidBody>();
             o.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.25f });
-            o.AddComponent(new Crosser { Speed = 8f + i % 5 });
+            Movers.Add(o.AddComponent(new Crosser { Speed = 8f + i % 5 }));
             o.AddComponent<MeshRenderer>().SharedMaterial = shared;
         }
         for (int i = 0; i < StaticTriggers; i++, made++)

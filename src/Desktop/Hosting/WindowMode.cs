@@ -43,6 +43,8 @@ public static class WindowMode
             Action<double> renderMs = host.ReportRenderTime;
             var run = runnerType.GetMethod("Run", new[] { typeof(World), typeof(Func<float, bool>), typeof(Action<double>) })!;
             int code = (int)run.Invoke(runner, new object?[] { host.World, update, renderMs })!;
+            // A window that never opened has said why; a summary of no frames would only bury it.
+            if (code != 0 && host.FramesSimulated == 0) return code;
             int end = RunEnd.Finish(host, output, diagnostics);
             return code != 0 ? code : end;
         }
