@@ -56,7 +56,7 @@ public static class ShowcaseScene
     private static void BuildPrimitives(World world)
     {
         var box = Solid(world, "Box", PrimitiveShape.Box, new Material("Red", new Colour(0.92f, 0.26f, 0.28f)));
-        box.Transform.LocalPosition = new Vector3(-2f, 0.5f, 10f);
+        box.Transform.LocalPosition = new Vector3(-1.4f, 0.5f, 14f);
         var label = new SceneObject(world, "Box Label", box.Transform).AddComponent<WorldLabel>();
         label.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         label.Text = "+10";
@@ -64,7 +64,7 @@ public static class ShowcaseScene
         label.Size = 0.8f;
 
         var hex = Solid(world, "Hex Block", PrimitiveShape.HexPrism, new Material("Orange", new Colour(1f, 0.6f, 0.15f)));
-        hex.Transform.LocalPosition = new Vector3(2f, 0.6f, 16f);
+        hex.Transform.LocalPosition = new Vector3(1.8f, 0.6f, 18f);
         hex.Transform.LocalScale = new Vector3(1.4f, 1.2f, 1.4f);
         float angle = 0f;
         world.Tweens.To(() => angle, v =>
@@ -76,21 +76,22 @@ public static class ShowcaseScene
             .WithLoops(-1);
 
         var sphere = Solid(world, "Sphere", PrimitiveShape.Sphere, new Material("Blue", new Colour(0.25f, 0.5f, 0.95f)));
-        sphere.Transform.LocalPosition = new Vector3(-1.5f, 0.6f, 24f);
+        sphere.Transform.LocalPosition = new Vector3(-1.5f, 0.6f, 30f);
         world.Tweens.MoveAxis(sphere.Transform, Axis.Y, 1.6f, 1.1f)
             .WithEase(Ease.InOutSine)
             .WithLoops(-1, LoopStyle.BackAndForth);
 
         var cylinder = Solid(world, "Cylinder", PrimitiveShape.Cylinder, new Material("Green", new Colour(0.3f, 0.8f, 0.4f)));
-        cylinder.Transform.LocalPosition = new Vector3(1.5f, 0.75f, 32f);
+        cylinder.Transform.LocalPosition = new Vector3(1.5f, 0.75f, 36f);
         cylinder.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
 
         var burst = new SceneObject(world, "Burst");
-        burst.Transform.LocalPosition = new Vector3(0, 1f, 40f);
+        burst.Transform.LocalPosition = new Vector3(0, 1.5f, 24f);
         var particles = burst.AddComponent<ParticleSystem>();
         particles.Looping = true;
         particles.Duration = 1.2f;
-        particles.BurstCount = 24;
+        particles.BurstCount = 32;
+        particles.StartSize = 0.45f;
         particles.Lifetime = 1.3f; // outlives a loop, so one burst fades as the next goes off
         particles.StartSpeed = 5f;
         particles.Gravity = 6f;
