@@ -29,7 +29,12 @@ public static class Program
 
         // Accepted now so scripts can use them; the game wires them up.
         if (options.Autoplay) diagnostics.WriteLine("quiverline: note: --autoplay has no effect yet.");
-        if (options.Levels is not null) diagnostics.WriteLine("quiverline: note: --levels has no effect yet.");
+        if (options.Levels is not null)
+        {
+            diagnostics.WriteLine("quiverline: note: --levels has no effect yet.");
+            // Nothing counts levels yet, so a headless run needs its usual end.
+            if (options.Headless) options.Frames ??= HostOptions.DefaultHeadlessFrames;
+        }
         if (options.CheckLevels)
         {
             diagnostics.WriteLine("quiverline: note: --check-levels has no level files to check yet.");
