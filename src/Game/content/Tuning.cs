@@ -11,13 +11,13 @@ public sealed class Tuning
     public float Speed { get; set; } = 11f;
     public float SwerveRange { get; set; } = 4f;
     public float SwerveSpeed { get; set; } = 1.1f;
-    public float[] CamSmooth { get; set; } = { 0f, 9f };
+    public float[] CamSmooth { get; set; } = { 0f, 14f };
     public float KeySteerSpeed { get; set; } = 11f;
 
     // The follow camera.
     public float[] CameraOffset { get; set; } = { 0f, 7f, -9.5f };
     public float[] CameraLookOffset { get; set; } = { 0f, 1f, 6f };
-    public float CameraDamping { get; set; } = 9f;
+    public float CameraDamping { get; set; }
     public float CameraFieldOfView { get; set; } = 60f;
 
     // The shooter before the saved upgrades are applied.
@@ -40,7 +40,7 @@ public sealed class Tuning
     public int MoneyBurstCount { get; set; } = 12;
 
     [JsonIgnore]
-    public Vector2 CamSmoothVector => new(At(CamSmooth, 0, 0f), At(CamSmooth, 1, 9f));
+    public Vector2 CamSmoothVector => new(At(CamSmooth, 0, 0f), At(CamSmooth, 1, 14f));
 
     [JsonIgnore]
     public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 7f, -9.5f));

@@ -89,7 +89,7 @@ public static class ArcherModel
         var label = lost.AddComponent<WorldLabel>();
         label.Text = "RATE LOST!";
         label.Colour = new Colour(1f, 0.25f, 0.25f);
-        label.Size = 0.8f;
+        label.Size = 0.5f;
 
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1f, 2.4f, 0.8f);

@@ -80,12 +80,12 @@ public static class UiKit
         if (icon is not null)
         {
             float side = MathF.Min(size.X, size.Y) * 0.62f;
-            Image("Icon", obj.Transform, icon, Colour.White, Centre, caption is null ? Vector2.Zero : new Vector2(-size.X * 0.3f, 0f), new Vector2(side, side));
+            Image("Icon", obj.Transform, icon, Colour.White, Centre, caption is null ? Vector2.Zero : new Vector2(-size.X * 0.34f, 0f), new Vector2(side, side));
         }
         if (caption is not null)
         {
-            var at = icon is null ? Vector2.Zero : new Vector2(size.X * 0.12f, 0f);
-            Label("Caption", obj.Transform, caption, fontSize, Colour.White, Centre, at, new Vector2(size.X * 0.8f, size.Y));
+            var at = icon is null ? Vector2.Zero : new Vector2(size.X * 0.1f, 0f);
+            Label("Caption", obj.Transform, caption, fontSize, Colour.White, Centre, at, new Vector2(size.X * (icon is null ? 0.9f : 0.72f), size.Y));
         }
         return button;
     }

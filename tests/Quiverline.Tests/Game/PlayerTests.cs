@@ -79,7 +79,7 @@ public class PlayerTests
         Assert.Equal(0f, target.X);
         Assert.Equal(0f, target.Y);
         float dt = 1f / 60f;
-        Assert.Equal(g.Archer.Position.Z * 9f * dt, target.Z, 4);
+        Assert.Equal(g.Archer.Position.Z * new Tuning().CamSmooth[1] * dt, target.Z, 4);
         g.Frames(120);
         Assert.InRange(g.Archer.Position.Z - g.Gm.CamTarget.Position.Z, 0f, 1.5f);
     }
