@@ -98,6 +98,8 @@ public partial class GameManager : Singleton<GameManager>
         PanelController(Panels.InGameP);
         levelMoney = 0f;
         PlayerAnimation.Instance.RunAnim();
+        // The shot timer takes on the rate of the saved upgrades now, not at the first gate or obstacle.
+        PlayerShooter.Instance.UpdateShootStats();
     }
 
     private IEnumerator GameSuccedd()

@@ -123,4 +123,18 @@ public class ShooterTests
         Assert.Equal(g.Gm.RateList[3], g.Shooter.shootingRate);
         Assert.Equal(g.Gm.RateList[3], PlayerAnimation.Instance.PlayerAnimator.Speed);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void BoughtRateAppliesFromTheFirstShotOfTheRun(int level)
+    {
+        var rates = new[] { 1f, 0.8f, 0.6f, 0.4f };
+        using var g = new GameWorld(tuning: new Tuning { Speed = 0f, RateList = rates }, seed: s => s.SetInt("incremental1", level));
+        g.Frames(1);
+        g.Seconds(3);
+        g.Gm.SetState(1);
+        g.Seconds(2.2);
+        Assert.Equal(1 + (int)(2.1f / rates[level]), g.Shooter.arrowsFired);
+    }
 }
