@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Window;
 
 namespace Quiverline.Desktop.Cli;
 
@@ -21,6 +22,7 @@ public static class CommandLine
         new("--screenshot", Takes.Value, "FILE", static (o, v) => NonEmpty("--screenshot", v, s => o.ScreenshotFile = s)),
         new("--screenshot-frame", Takes.Value, "N", static (o, v) => Positive("--screenshot-frame", v, n => o.ScreenshotFrame = n)),
         new("--report", Takes.Value, "FILE", static (o, v) => NonEmpty("--report", v, s => o.ReportFile = s)),
+        new("--quality", Takes.Value, "LEVEL", static (o, v) => Quality(v, q => o.Quality = q)),
         new("--verbose", Takes.Nothing, "", static (o, _) => { o.Verbose = true; return null; }),
         new("--autoplay", Takes.Nothing, "", static (o, _) => { o.Autoplay = true; return null; }),
         new("--levels", Takes.Value, "N", static (o, v) => Positive("--levels", v, n => o.Levels = n)),
@@ -120,6 +122,17 @@ public static class CommandLine
         }
         set(n);
         return null;
+    }
+
+    private static string? Quality(string? value, Action<RenderQuality> set)
+    {
+        switch (value)
+        {
+            case "auto": set(RenderQuality.Auto); return null;
+            case "normal": set(RenderQuality.Normal); return null;
+            case "high": set(RenderQuality.High); return null;
+            default: return $"--quality needs auto, normal or high, not '{value}'";
+        }
     }
 
     private static string? NonEmpty(string name, string? value, Action<string> set)

@@ -21,6 +21,9 @@ public static class HelpText
           --screenshot-frame N    The frame to save (default 60).
           --report FILE           Write a JSON report of the run to FILE: frames, errors, warnings,
                                   frame times, allocations, memory and speed.
+          --quality LEVEL         Window runs: auto (default) draws normally and supersamples when the
+                                  machine has room for it; normal never does; high always does
+                                  (windows up to 1100 pixels tall).
           --verbose               Also print the game's information messages (errors and warnings
                                   are always printed to stderr).
           --autoplay              Let the built-in player play.

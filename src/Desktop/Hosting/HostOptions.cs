@@ -1,3 +1,4 @@
+using Quiverline.Desktop.Window;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
@@ -22,6 +23,9 @@ public sealed class HostOptions
     public string? ScreenshotFile { get; set; }
     public int ScreenshotFrame { get; set; } = 60;
     public string? ReportFile { get; set; }
+
+    /// <summary>How finely a window draws the 3D scene; headless runs draw nothing.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Auto;
     public bool Verbose { get; set; }
 
     // Passed on to the game, which wires them up.

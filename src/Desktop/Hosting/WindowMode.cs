@@ -32,6 +32,7 @@ public static class WindowMode
         {
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
+            Quality = options.Quality,
         };
         int code;
         try

@@ -10,6 +10,8 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal struct FrameCamera
 {
+    public const float Near = 0.05f;
+    public const float Far = 1000f;
     private static readonly Vector3 FallbackPosition = new(0, 8, -10);
     private static readonly Vector3 FallbackTarget = new(0, 0, 6);
 
@@ -47,7 +49,7 @@ internal struct FrameCamera
         cam.ScreenRight = Vector3.Normalize(Vector3.Cross(up, cam.Forward));
         cam.ScreenUp = Vector3.Cross(cam.Forward, cam.ScreenRight);
         var view = Matrix4x4.CreateLookAt(cam.Position, cam.Target, up);
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(height, 1), 0.05f, 1000f);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, width / (float)Math.Max(height, 1), Near, Far);
         cam.ViewProjection = view * Matrix4x4.CreateScale(-1, 1, 1) * projection;
         return cam;
     }
@@ -60,6 +62,21 @@ internal struct FrameCamera
         FovY = FieldOfView,
         Projection = CameraProjection.Perspective,
     };
+
+    /// <summary>
+    /// Puts this eye's projection into rlgl for a viewport of this camera's shape (raylib's own 3D mode would use
+    /// the whole window's), mirrored in x like <see cref="ViewProjection"/>.
+    /// </summary>
+    public readonly void LoadProjection()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = Near * Math.Tan(FieldOfView * Math.PI / 360.0);
+        double right = top * ViewportWidth / Math.Max(ViewportHeight, 1f);
+        Rlgl.Frustum(-right, right, -top, top, Near, Far);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
 
     /// <summary>Distance in front of the eye along its view; zero or less is behind it.</summary>
     public readonly float Depth(Vector3 point) => Vector3.Dot(Forward, point - Position);

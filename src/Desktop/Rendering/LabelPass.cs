@@ -6,7 +6,7 @@ namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// Text floating in the world, drawn flat on the screen after the 3D pass at the projected point, sized by its
-/// world height and distance, farthest first, with an outline and a soft drop shadow.
+/// world height and distance, farthest first, those off the viewport left out, with an outline and a soft drop shadow.
 /// </summary>
 internal sealed class LabelPass
 {
@@ -30,22 +30,27 @@ internal sealed class LabelPass
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;
             float pixels = label.Size * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnit(depth);
             if (pixels < 3f) continue;
-            placed.Add(new Placed(label, screen + origin, MathF.Min(pixels, MaxPixels), depth));
+            pixels = MathF.Min(pixels, MaxPixels);
+            var entry = text.Prepare(label, label.Version, label.Text);
+            var size = entry.SizeAtOne * pixels;
+            var topLeft = screen - size / 2;
+            // Off the viewport, outline and shadow included: nothing of it would show.
+            float margin = pixels * 0.3f;
+            if (topLeft.X > camera.ViewportWidth + margin || topLeft.Y > camera.ViewportHeight + margin
+                || topLeft.X + size.X < -margin || topLeft.Y + size.Y < -margin) continue;
+            placed.Add(new Placed(label, entry, topLeft + origin, pixels, depth));
         }
         placed.Sort(FarthestFirst);
         for (int i = 0; i < placed.Count; i++)
         {
             var p = placed[i];
-            var entry = text.Prepare(p.Label, p.Label.Version, p.Label.Text);
-            var size = entry.SizeAtOne * p.Pixels;
-            var topLeft = p.Screen - size / 2;
             float thickness = MathF.Max(1f, p.Pixels * 0.07f);
             var outline = p.Label.OutlineColour;
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(90 * p.Label.Colour.A));
-            text.Draw(entry, topLeft + new Vector2(0, thickness * 1.6f), p.Pixels, shadow);
-            text.DrawOutlined(entry, topLeft, p.Pixels, Colours.ToRaylib(p.Label.Colour), Colours.ToRaylib(outline), thickness);
+            text.Draw(p.Entry, p.TopLeft + new Vector2(0, thickness * 1.6f), p.Pixels, shadow);
+            text.DrawOutlined(p.Entry, p.TopLeft, p.Pixels, Colours.ToRaylib(p.Label.Colour), Colours.ToRaylib(outline), thickness);
         }
     }
 
-    private readonly record struct Placed(WorldLabel Label, Vector2 Screen, float Pixels, float Depth);
+    private readonly record struct Placed(WorldLabel Label, TextEntry Entry, Vector2 TopLeft, float Pixels, float Depth);
 }

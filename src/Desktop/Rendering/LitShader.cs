@@ -1,112 +1,54 @@
 using System.Numerics;
 using Quiverline.Engine;
 using Raylib_cs;
+using EngineMaterial = Quiverline.Engine.Material;
 
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// Our one surface shader: a sun, ambient light from the sky, a small highlight, distance fog, tiled and scrolled
-/// textures, and unlit or glowing surfaces. raylib passes a draw's tint as vertex colour, so both are multiplied in.
+/// textures, and unlit or glowing surfaces. Meshes are drawn through it directly, not through raylib's model
+/// calls, so the program, textures and uniforms change only when a draw needs a different value.
 /// </summary>
-internal sealed class LitShader
+internal sealed unsafe class LitShader
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColour;
-        uniform vec3 ambient;
-        uniform vec3 fogColour;
-        uniform vec2 fogRange;
-        uniform vec2 tiling;
-        uniform vec2 offset;
-        uniform float unlit;
-        uniform float emission;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord * tiling + offset) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = normalize(-lightDir);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float diffuse = max(dot(n, toLight), 0.0);
-            // Faces turned to the sky get a little more ambient than those facing the ground.
-            vec3 sky = ambient * (0.8 + 0.2 * n.y);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * 0.22 * step(0.0001, diffuse);
-            vec3 lit = base.rgb * (sky + lightColour * diffuse) + lightColour * highlight;
-            vec3 rgb = mix(lit, base.rgb, unlit) + base.rgb * emission;
-            float distance = length(viewPos - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColour, fog), base.a);
-        }
-        """;
-
+    private int mvp, matModel, matNormal, colDiffuse, vertexColour;
     private int viewPos, lightDir, lightColour, ambient, fogColour, fogRange, tiling, offset, unlit, emission;
+    private Matrix4x4 viewProjection;
+    private uint boundTexture;
 
-    public Shader Shader { get; private set; }
+    // The values the program holds, so an unchanged one is not sent again. NaN until first sent.
+    private Vector4 sentColour, sentFogRange;
+    private Vector3 sentEye, sentLightDir, sentLightColour, sentAmbient, sentFogColour;
+    private Vector2 sentTiling, sentOffset;
+    private float sentUnlit, sentEmission;
+
+    private Shader Shader { get; set; }
 
     public void Load()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColour = Raylib.GetShaderLocation(Shader, "lightColour");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        tiling = Raylib.GetShaderLocation(Shader, "tiling");
-        offset = Raylib.GetShaderLocation(Shader, "offset");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        emission = Raylib.GetShaderLocation(Shader, "emission");
-        unsafe { Shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos; }
-    }
-
-    /// <summary>The frame's light, fog and eye; raylib never sets the eye itself.</summary>
-    public void SetFrame(RenderSettings look, Vector3 eye)
-    {
-        Set(viewPos, eye);
-        Set(lightDir, Vector3.Normalize(look.LightDirection == Vector3.Zero ? -Axes.Up : look.LightDirection));
-        Set(lightColour, Rgb(look.LightColour));
-        Set(ambient, Rgb(look.Ambient));
-        Set(fogColour, Rgb(look.FogColour));
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
-    }
-
-    public void SetSurface(Vector2 textureTiling, Vector2 textureOffset, bool isUnlit, float glow)
-    {
-        Raylib.SetShaderValue(Shader, tiling, textureTiling, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, offset, textureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        mvp = Location("mvp");
+        matModel = Location("matModel");
+        matNormal = Location("matNormal");
+        colDiffuse = Location("colDiffuse");
+        viewPos = Location("viewPos");
+        lightDir = Location("lightDir");
+        lightColour = Location("lightColour");
+        ambient = Location("ambient");
+        fogColour = Location("fogColour");
+        fogRange = Location("fogRange");
+        tiling = Location("tiling");
+        offset = Location("offset");
+        unlit = Location("unlit");
+        emission = Location("emission");
+        vertexColour = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
+        int sampler = Location("texture0");
+        Rlgl.EnableShader(Shader.Id);
+        int slot = 0;
+        if (sampler >= 0) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+        Forget();
     }
 
     public void Unload()
@@ -115,7 +57,98 @@ internal sealed class LitShader
         Shader = default;
     }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    /// <summary>Starts the frame's meshes: the program, the light, fog and eye (raylib never sets the eye itself).</summary>
+    public void Begin(RenderSettings look, Vector3 eye, Matrix4x4 rowViewProjection)
+    {
+        viewProjection = rowViewProjection;
+        Rlgl.EnableShader(Shader.Id);
+        // Our meshes carry no vertex colours: the attribute reads its constant, white.
+        var white = Vector4.One;
+        if (vertexColour >= 0) Rlgl.SetVertexAttributeDefault(vertexColour, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Send(viewPos, eye, ref sentEye);
+        var light = look.LightDirection == Vector3.Zero ? -Axes.Up : Vector3.Normalize(look.LightDirection);
+        Send(lightDir, light, ref sentLightDir);
+        Send(lightColour, Rgb(look.LightColour), ref sentLightColour);
+        Send(ambient, Rgb(look.Ambient), ref sentAmbient);
+        Send(fogColour, Rgb(look.FogColour), ref sentFogColour);
+        var range = new Vector4(look.FogStart, look.FogEnd, 0, 0);
+        if (range != sentFogRange)
+        {
+            sentFogRange = range;
+            Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = uint.MaxValue;
+    }
+
+    public void Draw(in GpuMesh gpu, EngineMaterial surface, uint texture, in Matrix4x4 world)
+    {
+        if (texture != boundTexture)
+        {
+            boundTexture = texture;
+            Rlgl.EnableTexture(texture);
+        }
+        // Opaque surfaces ignore alpha, as they would in any engine: only transparent ones blend.
+        var c = surface.Colour;
+        var colour = new Vector4(c.R, c.G, c.B, surface.Transparent ? c.A : 1f);
+        if (colour != sentColour)
+        {
+            sentColour = colour;
+            Rlgl.SetUniform(colDiffuse, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Send(tiling, surface.TextureTiling, ref sentTiling);
+        Send(offset, surface.TextureOffset, ref sentOffset);
+        Send(unlit, surface.Unlit ? 1f : 0f, ref sentUnlit);
+        Send(emission, surface.Emission, ref sentEmission);
+
+        // Ours are row-vector matrices; the shader reads column vectors, so each goes in transposed.
+        Rlgl.SetUniformMatrix(matModel, Matrix4x4.Transpose(world));
+        if (matNormal >= 0) Rlgl.SetUniformMatrix(matNormal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * viewProjection));
+
+        var mesh = gpu.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Forget()
+    {
+        sentColour = sentFogRange = new Vector4(float.NaN);
+        sentEye = sentLightDir = sentLightColour = sentAmbient = sentFogColour = new Vector3(float.NaN);
+        sentTiling = sentOffset = new Vector2(float.NaN);
+        sentUnlit = sentEmission = float.NaN;
+    }
+
+    private static void Send(int location, float value, ref float sent)
+    {
+        if (value == sent) return;
+        sent = value;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static void Send(int location, Vector2 value, ref Vector2 sent)
+    {
+        if (value == sent) return;
+        sent = value;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    private static void Send(int location, Vector3 value, ref Vector3 sent)
+    {
+        if (value == sent) return;
+        sent = value;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 }

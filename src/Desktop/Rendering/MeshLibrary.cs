@@ -9,41 +9,48 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshLibrary
 {
-    private readonly Model[] shapes = new Model[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Dictionary<int, Model> generated = new();
+    private readonly Model[] shapeModels = new Model[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly GpuMesh[] shapes = new GpuMesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Dictionary<int, (Model model, GpuMesh mesh)> generated = new();
 
     public void Load()
     {
-        foreach (var shape in Enum.GetValues<PrimitiveShape>()) shapes[(int)shape] = Upload(PrimitiveMeshes.Build(shape));
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var (model, mesh) = Upload(PrimitiveMeshes.Build(shape));
+            shapeModels[(int)shape] = model;
+            shapes[(int)shape] = mesh;
+        }
     }
 
-    public Mesh Get(MeshRenderer renderer)
+    public GpuMesh Get(MeshRenderer renderer)
     {
         if (renderer.Mesh is { } data)
         {
-            if (!generated.TryGetValue(data.Id, out var model))
+            if (!generated.TryGetValue(data.Id, out var entry))
             {
-                model = Upload(data);
-                generated[data.Id] = model;
+                entry = Upload(data);
+                generated[data.Id] = entry;
             }
-            return model.Meshes[0];
+            return entry.mesh;
         }
         int index = (int)renderer.Shape;
-        return shapes[(uint)index < (uint)shapes.Length ? index : 0].Meshes[0];
+        return shapes[(uint)index < (uint)shapes.Length ? index : 0];
     }
 
     public void Unload()
     {
-        for (int i = 0; i < shapes.Length; i++)
+        for (int i = 0; i < shapeModels.Length; i++)
         {
-            if (shapes[i].MeshCount > 0) Raylib.UnloadModel(shapes[i]);
+            if (shapeModels[i].MeshCount > 0) Raylib.UnloadModel(shapeModels[i]);
+            shapeModels[i] = default;
             shapes[i] = default;
         }
-        foreach (var model in generated.Values) Raylib.UnloadModel(model);
+        foreach (var (model, _) in generated.Values) Raylib.UnloadModel(model);
         generated.Clear();
     }
 
-    private static Model Upload(MeshData data)
+    private static (Model model, GpuMesh mesh) Upload(MeshData data)
     {
         // Index buffers are 16-bit in raylib: larger meshes go up as plain triangles.
         bool indexed = data.Positions.Length <= ushort.MaxValue;
@@ -77,6 +84,8 @@ internal sealed unsafe class MeshLibrary
             for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = (ushort)data.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        return Raylib.LoadModelFromMesh(mesh);
+        var model = Raylib.LoadModelFromMesh(mesh);
+        var (centre, radius) = GpuMesh.BoundsOf(data.Positions);
+        return (model, new GpuMesh(model.Meshes[0], centre, radius));
     }
 }

@@ -2,23 +2,24 @@ using System.Numerics;
 using Quiverline.Engine;
 using Raylib_cs;
 using EngineMaterial = Quiverline.Engine.Material;
-using GpuMaterial = Raylib_cs.Material;
 
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Draws every mesh renderer through the lit shader: opaque surfaces first, then transparent ones from the
-/// farthest to the nearest without writing depth, since raylib sorts nothing itself.
+/// Draws every mesh renderer the eye can see through the lit shader: opaque surfaces nearest first (so hidden
+/// pixels fail the depth test before they are shaded), then transparent ones from the farthest to the nearest
+/// without writing depth, since raylib sorts nothing itself.
 /// </summary>
-internal sealed unsafe class MeshPass
+internal sealed class MeshPass
 {
-    // A cached comparison: sorting with a comparer object would make a delegate on every call.
+    // Cached comparisons: sorting with a comparer object would make a delegate on every call.
+    private static readonly Comparison<MeshDraw> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<MeshDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> transparent = new();
     private readonly MeshLibrary meshes;
     private readonly SurfaceTextures textures;
     private readonly LitShader shader;
-    private GpuMaterial material;
 
     public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader)
     {
@@ -27,58 +28,73 @@ internal sealed unsafe class MeshPass
         this.shader = shader;
     }
 
-    public void Load()
+    /// <summary>Sorts what the eye can see and draws the opaque part; the transparent part waits for <see cref="DrawTransparent"/>.</summary>
+    /// <param name="viewProjection">The row-vector matrix the GPU projects with this frame.</param>
+    public void DrawOpaque(List<MeshRenderer> renderers, in FrameCamera camera, RenderSettings look, Matrix4x4 viewProjection)
     {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        Sort(renderers, camera, look);
+        if (opaque.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        shader.Begin(look, camera.Position, viewProjection);
+        for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        shader.End();
     }
 
-    public void Unload()
+    /// <summary>The transparent surfaces sorted by the last <see cref="DrawOpaque"/>, farthest first, writing no depth.</summary>
+    public void DrawTransparent(in FrameCamera camera, RenderSettings look, Matrix4x4 viewProjection)
     {
-        // The shader and textures belong to their own owners; only the map array is this material's.
-        if (material.Maps != null) Raylib.MemFree(material.Maps);
-        material = default;
+        if (transparent.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        shader.Begin(look, camera.Position, viewProjection);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++) Submit(transparent[i]);
+        Rlgl.EnableDepthMask();
+        shader.End();
     }
 
-    public void Draw(List<MeshRenderer> renderers, in FrameCamera camera)
+    private void Sort(List<MeshRenderer> renderers, in FrameCamera camera, RenderSettings look)
     {
+        opaque.Clear();
         transparent.Clear();
+        var volume = new ViewVolume(camera.ViewProjection, camera.Position, FogLimit(look));
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var surface = r.SharedMaterial;
             if (surface is null) continue;
             var world = r.Transform.WorldMatrix;
-            var mesh = meshes.Get(r);
-            if (surface.Transparent)
-            {
-                transparent.Add(new MeshDraw(mesh, surface, world, camera.Depth(world.Translation)));
-                continue;
-            }
-            Submit(mesh, surface, world);
+            var gpu = meshes.Get(r);
+            var centre = Vector3.Transform(gpu.Centre, world);
+            if (!volume.Sees(centre, gpu.Radius * LargestScale(world))) continue;
+            var draw = new MeshDraw(gpu, surface, world, camera.Depth(centre));
+            if (surface.Transparent) transparent.Add(draw);
+            else opaque.Add(draw);
         }
-        if (transparent.Count == 0) return;
+        opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < transparent.Count; i++)
-        {
-            var d = transparent[i];
-            Submit(d.Mesh, d.Surface, d.World);
-        }
-        Rlgl.EnableDepthMask();
     }
 
-    private void Submit(Mesh mesh, EngineMaterial surface, Matrix4x4 world)
+    private void Submit(in MeshDraw d) => shader.Draw(d.Mesh, d.Surface, textures.Get(d.Surface.MainTexture).Id, d.World);
+
+    /// <summary>Past the fog's end a surface is pure fog; without fog there is no limit.</summary>
+    internal static float FogLimit(RenderSettings look) =>
+        look.FogEnd > 0 && look.FogEnd > look.FogStart ? look.FogEnd : float.PositiveInfinity;
+
+    /// <summary>
+    /// A bound on how much the matrix stretches any length: exact for scales and turns, larger than needed when
+    /// a parent's uneven scale shears its children, never smaller.
+    /// </summary>
+    internal static float LargestScale(in Matrix4x4 m)
     {
-        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = textures.Get(surface.MainTexture);
-        // Opaque surfaces ignore alpha, as they would in any engine: only transparent ones blend.
-        var colour = surface.Transparent ? surface.Colour : surface.Colour.WithAlpha(1f);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = Colours.ToRaylib(colour);
-        shader.SetSurface(surface.TextureTiling, surface.TextureOffset, surface.Unlit, surface.Emission);
-        // raylib reads matrices column-major: our row-vector matrices go in transposed.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        float longest = MathF.Max(x, MathF.Max(y, z));
+        // Axes at right angles: the longest one is the stretch. Otherwise fall back to the sum, an upper bound.
+        float skew = MathF.Abs(m.M11 * m.M21 + m.M12 * m.M22 + m.M13 * m.M23) + MathF.Abs(m.M11 * m.M31 + m.M12 * m.M32 + m.M13 * m.M33)
+            + MathF.Abs(m.M21 * m.M31 + m.M22 * m.M32 + m.M23 * m.M33);
+        return MathF.Sqrt(skew <= 1e-4f * longest ? longest : x + y + z);
     }
 
-    private readonly record struct MeshDraw(Mesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth);
+    private readonly record struct MeshDraw(GpuMesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth);
 }

@@ -13,6 +13,9 @@ internal static class PrimitiveMeshes
 {
     private const int Segments = 32;
 
+    // Round bodies are small on screen; fewer facets keep the software rasteriser's vertex work down.
+    private const int RoundSegments = 24;
+
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box(),
@@ -67,14 +70,14 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
-    public static MeshData Sphere() => Lathe(Segments, 16, t =>
+    public static MeshData Sphere() => Lathe(RoundSegments, 12, t =>
     {
         float a = MathF.PI * t;
         return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
     });
 
     /// <summary>Half a unit wide, a unit tall: hemispheres of radius 0.25 on a 0.5 tall middle.</summary>
-    public static MeshData Capsule() => Lathe(Segments, 24, t =>
+    public static MeshData Capsule() => Lathe(RoundSegments, 14, t =>
     {
         const float r = 0.25f;
         if (t < 0.5f)

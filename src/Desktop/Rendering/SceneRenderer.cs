@@ -6,12 +6,17 @@ using Raylib_cs;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the world into the letterboxed viewport: sky, lit surfaces and effects at twice the
-/// resolution (then filtered down, for smooth edges without relying on MSAA), then labels and the interface at
-/// the window's own resolution so text stays sharp. Reads the scene; never changes it.
+/// Draws one frame of the world into the letterboxed viewport: lit surfaces, the sky where they leave room,
+/// transparent surfaces and effects, then labels and the interface. The world goes straight into the window
+/// (smoothed by the window's multisampling where it has any) or, supersampled, at twice the resolution into a
+/// picture that is then filtered down; labels and the interface are always drawn at the window's own resolution
+/// so text stays sharp. Reads the scene; never changes it.
 /// </summary>
 internal sealed class SceneRenderer
 {
+    /// <summary>Taller viewports already have fine pixels: they are never supersampled.</summary>
+    public const int MaxSupersampledHeight = 1100;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Color Bars = new(16, 18, 24, 255);
@@ -43,7 +48,6 @@ internal sealed class SceneRenderer
         shader.Load();
         meshes.Load();
         textures.Load();
-        meshPass.Load();
         sprites.Load();
         particleSprites.Load();
         text.Load(assetsFolder);
@@ -51,28 +55,45 @@ internal sealed class SceneRenderer
 
     public void Unload()
     {
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        targetWidth = targetHeight = 0;
+        ReleaseTarget();
         text.Unload();
         particleSprites.Unload();
         sprites.Unload();
-        meshPass.Unload();
         textures.Unload();
         meshes.Unload();
         shader.Unload();
     }
 
-    public void Draw(World world, Viewport viewport)
+    /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
+    public void Draw(World world, Viewport viewport, bool supersample)
     {
-        EnsureTarget(viewport);
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
         collector.Collect(world);
+        Raylib.ClearBackground(Bars);
+        if (supersample && viewport.Height <= MaxSupersampledHeight)
+        {
+            DrawSupersampled(world, camera, viewport);
+        }
+        else
+        {
+            ReleaseTarget();
+            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight());
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
 
+        labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
+        ui.Draw(world, new Vector2(viewport.X, viewport.Y));
+        text.EndFrame();
+    }
+
+    private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport)
+    {
+        EnsureTarget(viewport.Width * 2, viewport.Height * 2);
         Raylib.BeginTextureMode(target);
-        DrawWorld(world, camera);
+        Raylib.ClearBackground(Bars);
+        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight);
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Bars);
         // Render textures come out upside down: read them with a negative height.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dest = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
@@ -83,44 +104,42 @@ internal sealed class SceneRenderer
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-
-        labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
-        ui.Draw(world, new Vector2(viewport.X, viewport.Y));
-        text.EndFrame();
     }
 
-    private void DrawWorld(World world, in FrameCamera camera)
+    /// <summary>The 3D scene and its sky into a rect of the current framebuffer (x, y from its top left).</summary>
+    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight)
     {
         var look = world.Render;
-        Raylib.ClearBackground(Colours.ToRaylib(look.SkyBottom));
-        Raylib.DrawRectangleGradientV(0, 0, targetWidth, targetHeight, Colours.ToRaylib(look.SkyTop), Colours.ToRaylib(look.SkyBottom));
-
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         Raylib.BeginMode3D(camera.ToRaylib());
-        // The game's +x is screen right: mirror the projection, and with it which winding faces the eye.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.Scalef(-1, 1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        camera.LoadProjection();
+        // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
         Rlgl.SetCullFace(CullFront);
-
-        shader.SetFrame(look, camera.Position);
-        meshPass.Draw(collector.Meshes, camera);
+        var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        meshPass.DrawOpaque(collector.Meshes, camera, look, viewProjection);
+        SkyPass.Draw(look);
+        meshPass.DrawTransparent(camera, look, viewProjection);
         effects.Draw(collector.Particles, collector.Trails, camera);
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    private void EnsureTarget(Viewport viewport)
+    private void EnsureTarget(int width, int height)
     {
-        // Twice the pixels while that stays affordable; big windows already have fine pixels.
-        int factor = viewport.Height <= 1100 ? 2 : 1;
-        int w = viewport.Width * factor, h = viewport.Height * factor;
-        if (w == targetWidth && h == targetHeight) return;
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
+        if (width == targetWidth && height == targetHeight) return;
+        ReleaseTarget();
+        target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetWidth = w;
-        targetHeight = h;
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    private void ReleaseTarget()
+    {
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        targetWidth = targetHeight = 0;
     }
 }

@@ -13,5 +13,7 @@ public sealed class WindowOptions
     /// <summary>1-based frame at which the screenshot is taken.</summary>
     public int ScreenshotFrame = 60;
 
+    public RenderQuality Quality = RenderQuality.Auto;
+
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 }

@@ -14,9 +14,11 @@ namespace Quiverline.Desktop.Window;
 public sealed class WindowRunner : IDisposable
 {
     private const float MaxStep = 0.1f;
+    private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
+    private readonly QualityGovernor governor;
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
     private bool open;
@@ -24,7 +26,11 @@ public sealed class WindowRunner : IDisposable
     // Xvfb and some window managers never report focus; only a focus once gained can be lost.
     private bool everFocused;
 
-    public WindowRunner(WindowOptions options) => this.options = options;
+    public WindowRunner(WindowOptions options)
+    {
+        this.options = options;
+        governor = new QualityGovernor(options.Quality);
+    }
 
     /// <summary>
     /// True when there is a screen to open a window on. On Linux that needs DISPLAY or WAYLAND_DISPLAY, and an
@@ -71,7 +77,8 @@ public sealed class WindowRunner : IDisposable
         open = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
+        Raylib.SetTargetFPS(0);
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         audio = new RaylibAudioOutput(world);
@@ -84,26 +91,34 @@ public sealed class WindowRunner : IDisposable
     private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
     {
         int frame = 0;
+        long previous = Stopwatch.GetTimestamp() - (long)(FrameSeconds * Stopwatch.Frequency);
         while (!Raylib.WindowShouldClose())
         {
+            long start = Stopwatch.GetTimestamp();
+            float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
+            previous = start;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(world.Input, viewport);
 
-            float dt = MathF.Min(Raylib.GetFrameTime(), MaxStep);
             if (!update(dt)) break;
             audio!.Pump();
 
             frame++;
             renderWatch.Restart();
             Raylib.BeginDrawing();
-            renderer!.Draw(world, viewport);
+            renderer!.Draw(world, viewport, governor.Supersample);
             Rlgl.DrawRenderBatchActive();
             renderWatch.Stop();
             if (frame == options.ScreenshotFrame && options.ScreenshotFile is { } file) SaveScreenshot(file);
             renderMs?.Invoke(renderWatch.Elapsed.TotalMilliseconds);
             Raylib.EndDrawing();
+            // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
+            double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            governor.Record(busyMs);
+            double left = FrameSeconds - busyMs / 1000;
+            if (left > 0) Raylib.WaitTime(left);
         }
     }
 

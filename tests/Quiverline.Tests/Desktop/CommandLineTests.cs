@@ -21,6 +21,8 @@ public class CommandLineTests
     [InlineData("--headless --check-levels", "headless check=")]
     [InlineData("--check-levels content/levels --headless", "headless check=content/levels")]
     [InlineData("--check-levels=lv", "window check=lv")]
+    [InlineData("--quality normal", "window quality=Normal")]
+    [InlineData("--quality=high --frames 9", "window frames=9 limit=9 quality=High")]
     public void GoodArgumentsGiveTheseOptions(string args, string expected)
     {
         var result = CommandLine.Parse(Split(args));
@@ -46,6 +48,7 @@ public class CommandLineTests
     [InlineData("--seed x", "--seed needs a whole number from -2147483648 to 2147483647, not 'x'")]
     [InlineData("--levels 0", "--levels needs a whole number above 0, not '0'")]
     [InlineData("--report=", "--report needs a non-empty value")]
+    [InlineData("--quality ultra", "--quality needs auto, normal or high, not 'ultra'")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--screenshot-frame 10", "--screenshot-frame needs --screenshot FILE")]
@@ -100,6 +103,7 @@ public class CommandLineTests
         if (o.DataDir is not null) parts.Add($"data={o.DataDir}");
         if (o.ScreenshotFile is not null) parts.Add($"shot={o.ScreenshotFile}@{o.ScreenshotFrame}");
         if (o.ReportFile is not null) parts.Add($"report={o.ReportFile}");
+        if (o.Quality != Quiverline.Desktop.Window.RenderQuality.Auto) parts.Add($"quality={o.Quality}");
         if (o.Verbose) parts.Add("verbose");
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Levels is not null) parts.Add($"levels={o.Levels}");

@@ -1,0 +1,62 @@
+using Quiverline.Desktop.Window;
+using Xunit;
+
+namespace Quiverline.Tests.Desktop;
+
+public class QualityGovernorTests
+{
+    private const int Judged = QualityGovernor.SettleFrames + QualityGovernor.WindowFrames;
+
+    private static void Feed(QualityGovernor governor, int frames, double busyMs)
+    {
+        for (int i = 0; i < frames; i++) governor.Record(busyMs);
+    }
+
+    [Theory]
+    [InlineData(RenderQuality.Normal, 1.0, false)]
+    [InlineData(RenderQuality.High, 30.0, true)]
+    [InlineData(RenderQuality.Auto, 6.0, false)] // a software renderer: no room to spare
+    [InlineData(RenderQuality.Auto, 1.5, true)]  // a real GPU: four times the pixels still fit
+    public void Quality_after_a_while_of_frames_this_busy(RenderQuality quality, double busyMs, bool supersampled)
+    {
+        var governor = new QualityGovernor(quality);
+        Assert.Equal(quality == RenderQuality.High, governor.Supersample);
+        Feed(governor, 3 * Judged, busyMs);
+        Assert.Equal(supersampled, governor.Supersample);
+    }
+
+    [Fact]
+    public void Auto_waits_out_the_settling_frames_and_a_whole_window_before_it_changes()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        // Loading stalls at the start are not held against the machine.
+        Feed(governor, QualityGovernor.SettleFrames, 500);
+        Feed(governor, QualityGovernor.WindowFrames - 1, 1);
+        Assert.False(governor.Supersample);
+        governor.Record(1);
+        Assert.True(governor.Supersample);
+    }
+
+    [Fact]
+    public void A_few_slow_frames_in_a_window_do_not_decide_it()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, QualityGovernor.SettleFrames, 1);
+        Feed(governor, 3, 40); // under 5 % of the window
+        Feed(governor, QualityGovernor.WindowFrames - 3, 1);
+        Assert.True(governor.Supersample);
+    }
+
+    [Fact]
+    public void Supersampling_that_proves_too_costly_is_given_up_for_good()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, Judged, 1);
+        Assert.True(governor.Supersample);
+        Feed(governor, Judged, QualityGovernor.HighBudgetMs + 5);
+        Assert.False(governor.Supersample);
+        // Cheap normal frames again must not flip it back and forth.
+        Feed(governor, 5 * Judged, 1);
+        Assert.False(governor.Supersample);
+    }
+}
