@@ -1,0 +1,46 @@
+using Quiverline.Engine;
+
+/// <summary>
+/// The only way to the saved store. Every read goes to the store and every write goes at once;
+/// the keys and defaults are the saved-data format that later versions must read back.
+/// </summary>
+public static class SaveLoadManager
+{
+    private static readonly string[] IncrementalKeys = { "incremental1", "incremental2", "incremental3" };
+
+    private static KeyValueStore Store => World.Current.Store;
+
+    public static void SetLastPlayedLevel(int i) => Store.SetInt("lastPlayedLevel", i);
+
+    public static int GetLastPlayedLevel() => Store.HasKey("lastPlayedLevel") ? Store.GetInt("lastPlayedLevel") : 0;
+
+    public static void IncreaseFakeLevel() => Store.SetInt("fakeLevel", GetFakeLevel() + 1);
+
+    public static int GetFakeLevel() => Store.HasKey("fakeLevel") ? Store.GetInt("fakeLevel") : 1;
+
+    public static int GetMoney() => Store.HasKey("money") ? Store.GetInt("money") : 0;
+
+    public static void AddMoney(int amount) => Store.SetInt("money", amount + GetMoney());
+
+    public static void UseMoney(int amount) => Store.SetInt("money", GetMoney() - amount);
+
+    public static void SetSoundVolume(float i) => Store.SetFloat("soundVolume", i);
+
+    public static float getSoundVolume() => Store.HasKey("soundVolume") ? Store.GetFloat("soundVolume") : 1f;
+
+    public static void SetHapticState(int i) => Store.SetInt("hapticState", i);
+
+    public static bool GetHapticState() => !Store.HasKey("hapticState") || Store.GetInt("hapticState") == 1;
+
+    public static void SetRateUsShowed() => Store.SetInt("rateUs", 1);
+
+    public static bool IsRateUsShowed() => Store.HasKey("rateUs") && Store.GetInt("rateUs") == 1;
+
+    public static void IncreaseIncrementalLevel(int id)
+    {
+        if (id is < 0 or > 2) return;
+        Store.SetInt(IncrementalKeys[id], GetIncrementalLevel(id) + 1);
+    }
+
+    public static int GetIncrementalLevel(int id) => id is < 0 or > 2 ? 0 : Store.GetInt(IncrementalKeys[id]);
+}

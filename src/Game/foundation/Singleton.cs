@@ -1,0 +1,38 @@
+using Quiverline.Engine;
+
+/// <summary>
+/// One reachable instance per class, found in the loaded scenes or made on demand, surviving scene loads.
+/// A second instance that wakes later is removed with its whole object.
+/// </summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
+{
+    private static T? instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            if (SceneSearch.IsEmpty(instance))
+            {
+                var obj = new SceneObject(World.Current, typeof(T).Name);
+                instance = obj.AddComponent<T>();
+            }
+            return instance!;
+        }
+    }
+
+    protected override void OnWake()
+    {
+        if (SceneSearch.IsEmpty(instance))
+        {
+            instance = (T)this;
+            SceneObject.SurviveSceneLoads();
+        }
+        else if (instance != this)
+        {
+            World.Log.Warning("'" + SceneObject.Name + "' gameObject deleted via Singleton!");
+            SceneObject.Destroy();
+        }
+    }
+}

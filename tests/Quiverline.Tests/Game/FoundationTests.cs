@@ -1,0 +1,152 @@
+using System.Numerics;
+using ExtensionMethods;
+using Game.Helpers;
+using Quiverline.Engine;
+using Xunit;
+
+namespace Quiverline.Tests.Game;
+
+public class FoundationTests
+{
+    [Theory]
+    [InlineData(999f, "999")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(0f, "0")]
+    [InlineData(999.9f, "999.9")]
+    [InlineData(1000f, "1.0K")]
+    [InlineData(1500f, "1.5K")]
+    [InlineData(12345f, "12.3K")]
+    [InlineData(999999f, "1000.0K")]
+    [InlineData(1000000f, "1.0M")]
+    [InlineData(2500000f, "2.5M")]
+    [InlineData(1234567890f, "1234.6M")]
+    [InlineData(-5000f, "-5000")]
+    [InlineData(float.NaN, "NaN")]
+    public void ShortNumbers(float value, string expected) => Assert.Equal(expected, value.ToShortFloat());
+
+    private sealed class Shooterish : Singleton<Shooterish>
+    {
+    }
+
+    private sealed class Musicish : SceneIndependentSingleton<Musicish>
+    {
+        public bool WillDestroy => willDestroy;
+    }
+
+    private sealed class Levelish : SceneDependentSingleton<Levelish>
+    {
+    }
+
+    [Fact]
+    public void SingletonIsMadeOnDemandOnce()
+    {
+        using var world = new World();
+        var first = Shooterish.Instance;
+        Assert.Equal("Shooterish", first.SceneObject.Name);
+        Assert.Same(first, Shooterish.Instance);
+        Assert.Null(Musicish.Instance);
+        Assert.Null(Levelish.Instance);
+    }
+
+    [Fact]
+    public void DuplicatesAreRemovedEachTheirOwnWay()
+    {
+        using var world = new World();
+        SceneObject? a = null, b = null;
+        world.Scenes.SetBuildList(new[]
+        {
+            new SceneEntry("main", (w, _) =>
+            {
+                a = new SceneObject(w, "First");
+                a.AddComponent<Shooterish>(); a.AddComponent<Musicish>(); a.AddComponent<Levelish>();
+                b = new SceneObject(w, "Shooter");
+                b.AddComponent<Levelish>(); b.AddComponent<Musicish>(); b.AddComponent<Shooterish>();
+            }),
+        });
+        world.Scenes.LoadNow(0);
+        Assert.True(world.Log.Contains("'Shooter' gameObject deleted via Singleton!", LogLevel.Warning));
+        Assert.Same(a, Shooterish.Instance.SceneObject);
+        Assert.True(b!.GetComponent<Musicish>()!.WillDestroy);
+        Assert.Same(a, Levelish.Instance!.SceneObject);
+        world.StepFrames(1);
+        Assert.True(b.IsDestroyed);
+    }
+
+    [Fact]
+    public void SharedWaitStandsStillWhileTimeIsStopped()
+    {
+        using var world = new World();
+        var host = new SceneObject(world, "host").AddComponent<Utils.Updater>();
+        bool resumed = false;
+        host.StartRoutine(Waiting());
+        world.Clock.TimeScale = 0f;
+        world.StepFrames(60);
+        Assert.False(resumed);
+        world.Clock.TimeScale = 1f;
+        world.StepSeconds(0.35);
+        Assert.False(resumed);
+        world.StepSeconds(0.06);
+        Assert.True(resumed);
+
+        System.Collections.IEnumerator Waiting()
+        {
+            yield return StaticRoutines.wait_04;
+            resumed = true;
+        }
+    }
+
+    [Fact]
+    public void RelayCallsSubscribersInOrderAndSkipsEmptiedFields()
+    {
+        using var world = new World();
+        var relay = new SceneObject(world, "relay").AddComponent<TriggerArea>();
+        var other = new SceneObject(world, "other").AddComponent<BoxCollider>();
+        var calls = new List<string>();
+        relay.onTriggerEnter += c => calls.Add("a:" + c.Name);
+        relay.onTriggerEnter += c => calls.Add("b:" + c.Name);
+        relay.onTriggerExit = null;
+        relay.onTriggerEnter!(other);
+        Assert.Equal(new[] { "a:other", "b:other" }, calls);
+    }
+
+    [Fact]
+    public void ExtensionHelpers()
+    {
+        Assert.Equal(("b", 1), Extension.MinBy(new[] { ("a", 3), ("b", 1), ("c", 1) }, p => p.Item2));
+        Assert.Equal("Sequence contains no elements",
+            Assert.Throws<InvalidOperationException>(() => Extension.MinBy(Array.Empty<int>(), x => x)).Message);
+        Assert.Equal("source", Assert.Throws<ArgumentNullException>(() => Extension.MinBy<int, int>(null!, null!)).ParamName);
+        Assert.Equal(0.5f, Vector3.Zero.InverseLerp(new Vector3(2, 0, 0), new Vector3(1, 5, 0)));
+        Assert.Equal(1.5f, Vector3.Zero.InverseLerp(new Vector3(2, 0, 0), new Vector3(3, 0, 0)));
+        var d = new Dictionary<string, int> { ["x"] = 1 };
+        d.UpdateKey("x", "x");
+        Assert.Equal(1, d["x"]);
+    }
+
+    [Theory]
+    [InlineData(1.7f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void FillAmountIsClamped(float fill, float stored)
+    {
+        using var world = new World();
+        var sprite = new SceneObject(world, "bar").AddComponent<MeshRenderer>();
+        sprite.SetFillAmount(fill);
+        Assert.Equal(stored, sprite.Material.GetFloat(Extension.FillProperty));
+    }
+
+    [Fact]
+    public void RandomPointStaysOnTheBoxMiddlePlane()
+    {
+        using var world = new World();
+        var box = new SceneObject(world, "box").AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 4, 6);
+        for (int i = 0; i < 50; i++)
+        {
+            var p = box.GetRandomPointInsideCollider();
+            Assert.InRange(p.X, -1f, 1f);
+            Assert.Equal(0f, p.Y);
+            Assert.InRange(p.Z, -3f, 3f);
+        }
+    }
+}
