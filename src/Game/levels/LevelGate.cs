@@ -7,4 +7,7 @@ public sealed record LevelGate
     public required float Multiplier { get; init; }
     public required float[] Position { get; init; }
     public string[] DoubleDoors { get; set; } = [];
+
+    /// <summary>Width of the pane in world units; two gates side by side fit the archer's steering band.</summary>
+    public float Width { get; set; } = GateModel.DefaultWidth;
 }

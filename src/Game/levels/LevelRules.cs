@@ -45,6 +45,7 @@ public static class LevelRules
             if (!float.IsFinite(g.Value)) return Fail(at + ".value", "the value must be a finite number");
             if (!float.IsFinite(g.Multiplier)) return Fail(at + ".multiplier", "the multiplier must be a finite number");
             if (Vector(g.Position, at + ".position") is { } p) return Fail(p.path, p.what);
+            if (!(g.Width >= 1f && g.Width <= 20f)) return Fail(at + ".width", "the width must be a number from 1 to 20");
         }
         for (int i = 0; i < level.Gates.Length; i++)
         {
