@@ -94,11 +94,12 @@ public sealed class World : IDisposable
         for (int i = 0; i < frames; i++) Step(deltaSeconds);
     }
 
-    /// <summary>Steps until game time has advanced by at least the given seconds.</summary>
+    /// <summary>Steps until game time has advanced by at least the given seconds (real time while the game is paused).</summary>
     public void StepSeconds(double seconds, float deltaSeconds = 1f / 60f)
     {
         double end = Clock.Time + seconds - 1e-6;
-        while (Clock.Time < end) Step(deltaSeconds);
+        double realEnd = Clock.UnscaledTime + seconds - 1e-6;
+        while (Clock.TimeScale > 0 ? Clock.Time < end : Clock.UnscaledTime < realEnd) Step(deltaSeconds);
     }
 
     /// <summary>Makes this the world that static game code talks to.</summary>

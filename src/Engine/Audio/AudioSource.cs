@@ -22,6 +22,11 @@ public sealed class AudioSource : Component
 
     public void Stop() => World.Audio.Stop(this);
 
+    protected internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (!active) World.Audio.Stop(this);
+    }
+
     protected internal override void OnRemoved() => World.Audio.Stop(this);
 }
 

@@ -11,12 +11,14 @@ public static class Angles
     public const float DegToRad = MathF.PI / 180f;
     public const float RadToDeg = 180f / MathF.PI;
 
+    private static readonly Vector3 Up = new(0f, 1f, 0f);
+
     public static Quaternion FromEuler(Vector3 degrees)
     {
         var z = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
         var x = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
-        var y = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
-        // System.Numerics composes right-to-left in Concatenate order: z first, then x, then y.
+        var y = Quaternion.CreateFromAxisAngle(Up, degrees.Y * DegToRad);
+        // Concatenate(a, b) turns by a first, then by b: z, then x, then y.
         return Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(z, x), y));
     }
 
@@ -24,17 +26,20 @@ public static class Angles
     {
         // Inverse of FromEuler (rotation matrix R = Ry * Rx * Rz acting on column vectors).
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
-        // With row-vector matrices, m.M32 is -sin(x) for this order.
+        // With row-vector matrices, m.M32 is -sin(x) and (M12, M22) is cos(x) * (sin(z), cos(z)) for this order.
         float sinX = Math.Clamp(-m.M32, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float cosX = MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22);
+        // atan2 keeps x exact close to ±90, where asin loses its digits.
+        float x = MathF.Atan2(sinX, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.9999f)
+        if (cosX > 1e-5f)
         {
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);
         }
         else
         {
+            // Locked: only y + z (or y - z) is defined; give it all to y.
             y = MathF.Atan2(-m.M13, m.M11);
             z = 0f;
         }

@@ -1,24 +1,110 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quiverline.Engine;
 
-/// <summary>Trigger contacts and ray casts. (Being filled in.)</summary>
+/// <summary>
+/// Trigger contacts and ray casts. Each physics step: queued body moves are applied, every active
+/// collider's world box is brought up to date (swept over its last step when it moved), a sort and
+/// sweep along world z (the track) finds the pairs, and only then are the contacts reported.
+/// There is no collision response: solid colliders only stop rays.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<RigidBody> queuedMoves = new();
+    private int nextId = 1;
+    private int stepIndex;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world) => World = world;
+
+    internal World World { get; }
+
+    /// <summary>A collider that moved farther than this in one step was placed there, not flown there: no sweep.</summary>
+    public float TeleportDistance { get; set; } = 10f;
+
+    /// <summary>Colliders known to this world, active or not.</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal int BodySetVersion { get; private set; }
+
+    internal void Register(Collider c)
+    {
+        if (c.Id != 0) return;
+        c.Id = nextId++;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Id == 0) return;
+        colliders.Remove(c);
+        c.Id = 0;
+        // Its contacts are dropped at the next step: the collider is no longer active.
+    }
+
+    internal void BodiesChanged() => BodySetVersion++;
+
+    internal void QueueMove(RigidBody body)
+    {
+        if (body.MoveQueued) return;
+        body.MoveQueued = true;
+        queuedMoves.Add(body);
+    }
 
     internal void Step(float fixedStep)
     {
-        _ = world;
+        // Contacts depend on where things are, not on how long the step was.
         _ = fixedStep;
+        stepIndex++;
+        ApplyQueuedMoves();
+        PrepareColliders();
+        SortAlongTrack();
+        FindPairs();
+        FindExits();
+        Dispatch();
     }
 
-    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RayHit hit)
+    private void ApplyQueuedMoves()
     {
-        hit = default;
-        _ = origin; _ = direction; _ = maxDistance; _ = mask;
-        return false;
+        for (int i = 0; i < queuedMoves.Count; i++) queuedMoves[i].ApplyMove();
+        queuedMoves.Clear();
+    }
+
+    private void PrepareColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.Live = c.IsActive;
+            if (!c.Live) continue;
+            var now = c.WorldBounds;
+            // Fresh (first step, or back after a pause) or teleported colliders test where they are now only.
+            bool continued = c.PreparedStep == stepIndex - 1 && c.PreparedGeneration == c.Generation;
+            bool flown = continued && now != c.Previous
+                && (now.Center - c.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
+            c.Moved = flown;
+            c.Swept = flown ? Bounds.Union(c.Previous, now) : now;
+            c.Previous = now;
+            c.PreparedStep = stepIndex;
+            c.PreparedGeneration = c.Generation;
+        }
+    }
+
+    /// <summary>Insertion sort by the near end along z: the order barely changes between steps, so this is linear.</summary>
+    private void SortAlongTrack()
+    {
+        var span = CollectionsMarshal.AsSpan(colliders);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var c = span[i];
+            float key = c.Swept.Min.Z;
+            int j = i - 1;
+            while (j >= 0 && span[j].Swept.Min.Z > key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = c;
+        }
     }
 }

@@ -15,22 +15,41 @@ public struct Particle
 
 /// <summary>
 /// A burst or stream of simple particles, simulated here and drawn by the renderer.
-/// With <see cref="PlayOnActivate"/> it starts by itself when its object becomes active.
-/// (Being filled in: simulation.)
+/// With <see cref="PlayOnActivate"/> it starts by itself when its object becomes active; pooled effects rely on that.
+/// Particles live in world space from where the object was when they were emitted, so moving the
+/// object afterwards does not drag them along. Emission happens after each frame, so an effect that is
+/// activated and then placed in the same frame bursts where it was placed. Runs in game time.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    private static readonly Vector3 WorldUp = new(0f, 1f, 0f);
+
+    [NotCopied] private Particle[] particles = Array.Empty<Particle>();
+    [NotCopied] private int activeCount;
+    [NotCopied] private bool playing;
+    [NotCopied] private bool burstPending;
+    [NotCopied] private float elapsed;
+    [NotCopied] private int rateEmitted;
+
+    /// <summary>Seconds of emission of one play (and of one loop).</summary>
     public float Duration { get; set; } = 1f;
     public bool PlayOnActivate { get; set; } = true;
     public bool Looping { get; set; }
+
+    /// <summary>Particles emitted at once when a play (or a loop) starts.</summary>
     public int BurstCount { get; set; } = 12;
     public float RatePerSecond { get; set; }
     public float Lifetime { get; set; } = 0.6f;
     public float StartSpeed { get; set; } = 4f;
+
+    /// <summary>Share of the start speed a particle may lose at random (0: all at the same speed).</summary>
+    public float SpeedVariation { get; set; } = 0.3f;
     public float StartSize { get; set; } = 0.3f;
     public float EndSize { get; set; } = 0.05f;
     public Colour StartColour { get; set; } = Colour.White;
     public Colour EndColour { get; set; } = new(1, 1, 1, 0);
+
+    /// <summary>Downward acceleration in units per second squared (9.81 falls like a stone).</summary>
     public float Gravity { get; set; }
 
     /// <summary>Half-angle of the emission cone around local up, in degrees; 180 emits all round.</summary>
@@ -39,14 +58,138 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Name of the sprite each particle is drawn with ("soft", "spark", "bill", "smoke").</summary>
     public string SpriteName { get; set; } = "soft";
 
-    public bool IsPlaying { get; private set; }
-    public int ActiveCount { get; private set; }
+    /// <summary>True from <see cref="Play"/> until <see cref="Duration"/> has passed (for ever when looping).</summary>
+    public bool IsPlaying => playing;
+    public int ActiveCount => activeCount;
 
-    public ReadOnlySpan<Particle> Particles => ReadOnlySpan<Particle>.Empty;
+    /// <summary>Seconds since the play (or the current loop) started.</summary>
+    public float Elapsed => elapsed;
 
-    public void Play() => IsPlaying = true;
+    public int Capacity => particles.Length;
 
-    public void Stop() => IsPlaying = false;
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, activeCount);
 
-    public void Clear() => ActiveCount = 0;
+    /// <summary>Records the position after movers of the frame have run.</summary>
+    public override int ExecutionOrder => 1000;
+
+    public void Play()
+    {
+        playing = true;
+        burstPending = true;
+        elapsed = 0f;
+        rateEmitted = 0;
+        int loops = Looping && Duration > 0f ? (int)MathF.Ceiling(Lifetime / Duration) + 1 : 1;
+        EnsureCapacity(activeCount + Math.Max(0, BurstCount) * loops + (int)MathF.Ceiling(Math.Max(0f, RatePerSecond) * Lifetime) + 1);
+    }
+
+    /// <summary>Stops emitting; particles already out live their life.</summary>
+    public void Stop()
+    {
+        playing = false;
+        burstPending = false;
+    }
+
+    public void Clear() => activeCount = 0;
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnActivate) Play();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Stop();
+        Clear();
+    }
+
+    protected internal override void AfterEachFrame()
+    {
+        float dt = Clock.DeltaTime;
+        if (!(dt > 0f)) return;
+        Simulate(dt);
+        if (!playing) return;
+        if (burstPending)
+        {
+            burstPending = false;
+            Emit(BurstCount);
+        }
+        elapsed += dt;
+        if (RatePerSecond > 0f)
+        {
+            // Counted from the start of the play (not summed per frame), so a second at 10 a second is exactly 10.
+            int due = (int)(Math.Min(elapsed, Duration) * RatePerSecond + 1e-3f);
+            Emit(due - rateEmitted);
+            rateEmitted = Math.Max(rateEmitted, due);
+        }
+        if (elapsed < Duration) return;
+        if (Looping && Duration > 0f)
+        {
+            elapsed %= Duration;
+            rateEmitted = 0;
+            burstPending = true;
+        }
+        else playing = false;
+    }
+
+    private void Simulate(float dt)
+    {
+        var fall = new Vector3(0f, -Gravity * dt, 0f);
+        int i = 0;
+        while (i < activeCount)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Order does not matter to the renderer: fill the hole with the last one.
+                p = particles[--activeCount];
+                continue;
+            }
+            p.Velocity += fall;
+            p.Position += p.Velocity * dt;
+            float t = p.Age / p.Lifetime;
+            p.Size = StartSize + (EndSize - StartSize) * t;
+            p.Colour = Colour.Lerp(StartColour, EndColour, t);
+            i++;
+        }
+    }
+
+    private void Emit(int count)
+    {
+        if (count <= 0) return;
+        EnsureCapacity(activeCount + count);
+        var random = World.Random;
+        var origin = Transform.Position;
+        var up = Vector3.Normalize(Transform.Up);
+        var helper = MathF.Abs(up.Y) < 0.99f ? WorldUp : Vector3.UnitX;
+        var side = Vector3.Normalize(Vector3.Cross(helper, up));
+        var across = Vector3.Cross(up, side);
+        float cosMax = MathF.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * Angles.DegToRad);
+        float life = Math.Max(Lifetime, 1e-3f);
+        for (int n = 0; n < count; n++)
+        {
+            // Uniform over the spherical cap: cos of the angle from up is uniform in [cosMax, 1].
+            float cos = 1f - random.NextSingle() * (1f - cosMax);
+            float sin = MathF.Sqrt(Math.Max(0f, 1f - cos * cos));
+            float turn = random.NextSingle() * MathF.Tau;
+            var direction = up * cos + (side * MathF.Cos(turn) + across * MathF.Sin(turn)) * sin;
+            float speed = StartSpeed * (1f - Math.Clamp(SpeedVariation, 0f, 1f) * random.NextSingle());
+            particles[activeCount++] = new Particle
+            {
+                Position = origin,
+                Velocity = direction * speed,
+                Age = 0f,
+                Lifetime = life,
+                Size = StartSize,
+                Colour = StartColour,
+                Rotation = random.NextSingle() * 360f,
+            };
+        }
+    }
+
+    private void EnsureCapacity(int needed)
+    {
+        if (needed <= particles.Length) return;
+        Array.Resize(ref particles, Math.Max(needed, Math.Max(16, particles.Length * 2)));
+    }
 }

@@ -3,11 +3,21 @@ using System.Numerics;
 namespace Quiverline.Engine;
 
 /// <summary>
-/// A ribbon left behind a moving object. Points are recorded after each frame and fade out
-/// over <see cref="Time"/> seconds. (Being filled in: point recording.)
+/// A ribbon left behind a moving object. After each frame it records the object's world position when
+/// the object has moved at least <see cref="MinVertexDistance"/> since the last point; points older than
+/// <see cref="Time"/> seconds of game time are dropped. Point 0 is the newest (the head), the last is the
+/// tail; the renderer joins the object's current position to point 0 while the object is active.
+/// It empties itself whenever its object is activated, so a pooled object placed in the frame it is
+/// taken out never draws a streak from where it was stored.
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
+    [NotCopied] private Vector3[] positions = new Vector3[32];
+    [NotCopied] private double[] times = new double[32];
+    [NotCopied] private int head = -1;
+    [NotCopied] private int count;
+    [NotCopied] private bool hadPoints;
+
     public Material? Material { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
     public float Time { get; set; } = 0.25f;
@@ -16,16 +26,112 @@ public sealed class TrailRenderer : Behaviour
     public float StartWidth { get; set; } = 0.2f;
     public float EndWidth { get; set; }
     public float MinVertexDistance { get; set; } = 0.1f;
+
+    /// <summary>Destroys the object once its trail has faded out completely.</summary>
     public bool AutoDestruct { get; set; }
 
     /// <summary>Colour stops from the head (0) to the tail (1); empty means start to end colour.</summary>
     public List<(float at, Colour colour)> Gradient { get; set; } = new();
 
-    public int PointCount => 0;
+    public int PointCount => count;
 
-    public Vector3 GetPoint(int index) => Vector3.Zero;
+    /// <summary>Records after the movers of the frame have run.</summary>
+    public override int ExecutionOrder => 1000;
 
-    public float GetPointAge(int index) => 0f;
+    /// <summary>World position of a point; 0 is the newest.</summary>
+    public Vector3 GetPoint(int index) => positions[Slot(index)];
 
-    public void Clear() { }
+    /// <summary>Seconds of game time since the point was recorded.</summary>
+    public float GetPointAge(int index) => (float)(World.Clock.Time - times[Slot(index)]);
+
+    /// <summary>Where along the trail a point lies by age: 0 at the head, 1 when it is about to be dropped.</summary>
+    public float GetPointFraction(int index) => Time > 0f ? Math.Clamp(GetPointAge(index) / Time, 0f, 1f) : 1f;
+
+    public float GetPointWidth(int index) => WidthAt(GetPointFraction(index));
+
+    public Colour GetPointColour(int index) => ColourAt(GetPointFraction(index));
+
+    /// <summary>Width at a fraction from head (0) to tail (1).</summary>
+    public float WidthAt(float fraction) => (StartWidth + (EndWidth - StartWidth) * Math.Clamp(fraction, 0f, 1f)) * WidthMultiplier;
+
+    /// <summary>Colour at a fraction from head (0) to tail (1), through the gradient stops when there are any.</summary>
+    public Colour ColourAt(float fraction)
+    {
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        var stops = Gradient;
+        if (stops is null || stops.Count == 0) return Colour.Lerp(StartColour, EndColour, fraction);
+        if (fraction <= stops[0].at) return stops[0].colour;
+        for (int i = 1; i < stops.Count; i++)
+        {
+            var (at, colour) = stops[i];
+            if (fraction > at) continue;
+            var (prevAt, prevColour) = stops[i - 1];
+            float span = at - prevAt;
+            return span <= 0f ? colour : Colour.Lerp(prevColour, colour, (fraction - prevAt) / span);
+        }
+        return stops[^1].colour;
+    }
+
+    public void Clear()
+    {
+        count = 0;
+        head = -1;
+        hadPoints = false;
+    }
+
+    protected internal override void OnEnabled() => Clear();
+
+    protected internal override void OnDisabled() => Clear();
+
+    protected internal override void AfterEachFrame()
+    {
+        double now = World.Clock.Time;
+        // The oldest points are at the tail end of the ring.
+        while (count > 0 && now - times[Slot(count - 1)] > Time) count--;
+
+        var position = Transform.Position;
+        if (count == 0 || Vector3.DistanceSquared(position, positions[head]) >= MinVertexDistance * MinVertexDistance)
+        {
+            if (count == 0 && hadPoints && AutoDestruct)
+            {
+                SceneObject.Destroy();
+                return;
+            }
+            Add(position, now);
+        }
+    }
+
+    private void Add(Vector3 position, double time)
+    {
+        if (count == positions.Length) Grow();
+        head = (head + 1) % positions.Length;
+        positions[head] = position;
+        times[head] = time;
+        count++;
+        hadPoints = true;
+    }
+
+    private void Grow()
+    {
+        // Unroll the ring oldest first into arrays twice the size.
+        int n = positions.Length;
+        var p = new Vector3[n * 2];
+        var t = new double[n * 2];
+        for (int i = 0; i < count; i++)
+        {
+            int from = Slot(count - 1 - i);
+            p[i] = positions[from];
+            t[i] = times[from];
+        }
+        positions = p;
+        times = t;
+        head = count - 1;
+    }
+
+    private int Slot(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), index, $"The trail has {count} points.");
+        int slot = head - index;
+        return slot < 0 ? slot + positions.Length : slot;
+    }
 }

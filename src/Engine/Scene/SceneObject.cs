@@ -176,10 +176,12 @@ public sealed class SceneObject
 
     private void PropagateActive(bool nowActive)
     {
-        // Children whose own flag is off were inactive before and stay inactive.
-        if (!activeSelf) return;
         World.Lifecycle.ActiveChanged(this, nowActive);
-        foreach (var child in Transform.Children) child.SceneObject.PropagateActive(nowActive);
+        foreach (var child in Transform.Children)
+        {
+            // Children whose own flag is off were inactive before and stay inactive.
+            if (child.SceneObject.activeSelf) child.SceneObject.PropagateActive(nowActive);
+        }
     }
 
     internal void ClearComponentsForCopy() => components.Clear();

@@ -11,7 +11,14 @@ public sealed class UiButton : Component
     /// <summary>Fires on release over the button (true) or at once on press (false).</summary>
     public bool ClickOnRelease { get; set; } = true;
 
+    public static readonly Colour DefaultDisabledTint = new(0.6f, 0.6f, 0.6f, 0.85f);
+
     public Colour PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f);
+
+    /// <summary>How the button looks while it cannot be pressed.</summary>
+    public Colour DisabledTint { get; set; } = DefaultDisabledTint;
+
+    /// <summary>True while a press that began on the button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 
     public void AddClickHandler(Action handler) => clickHandlers.Add(handler);

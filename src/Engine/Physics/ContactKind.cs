@@ -1,0 +1,8 @@
+namespace Quiverline.Engine;
+
+internal enum ContactKind
+{
+    Entered,
+    Stays,
+    Exited,
+}
