@@ -35,6 +35,7 @@ public static class LevelSceneBuilder
         {
             var obstacle = Parts.Shape(t, o.Name ?? "Obstacle", PrimitiveShape.Box, Vec(o.Position) + new Vector3(0, o.Size[1] / 2, 0), Vec(o.Size), mats.Obstacle).SceneObject;
             obstacle.Tag = "Obstacle";
+            layout.Obstacles.Add(obstacle);
             Parts.Trigger(obstacle, Vector3.Zero, Vector3.One);
         }
         FinalZone(t, mats, level.FinalZone);
@@ -76,7 +77,7 @@ public static class LevelSceneBuilder
             var e = level.Emojis[i];
             EmojiModel.Build(t, mats, e.Name ?? $"Emoji {i + 1}", Vec(e.Position), e.Alternatives);
         }
-        for (int i = 0; i < level.Money.Length; i++) MoneyModel.Build(t, mats, "Money", Vec(level.Money[i].Position));
+        for (int i = 0; i < level.Money.Length; i++) layout.Money.Add(MoneyModel.Build(t, mats, "Money", Vec(level.Money[i].Position)));
 
         var wallObject = Parts.Empty(t, "FinalWall", wallAt);
         var generator = wallObject.AddComponent<FinalGenerator>();

@@ -11,6 +11,8 @@ public class TrackLayout : Behaviour
     public List<Gate> Gates = new();
     public List<Heart> Hearts = new();
     public List<DevilController> Devils = new();
+    public List<SceneObject> Money = new();
+    public List<SceneObject> Obstacles = new();
     public Lovemeter? Meter;
     public FinalGenerator? Wall;
     public float StartZ;
