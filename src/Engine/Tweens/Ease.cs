@@ -1,6 +1,6 @@
 namespace Quiverline.Engine;
 
-/// <summary>Easing curves. <see cref="Default"/> is the game's house curve (a gentle ease-out).</summary>
+/// <summary>Easing curves. <see cref="Default"/> is the game's house curve, a quadratic ease-out.</summary>
 public enum Ease
 {
     Default,
@@ -11,20 +11,4 @@ public enum Ease
     OutCubic,
     InOutSine,
     OutBack,
-}
-
-public enum LoopStyle
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Loops go there and back again; an even number of loops ends where it began.</summary>
-    BackAndForth,
-}
-
-public enum Axis
-{
-    X,
-    Y,
-    Z,
 }

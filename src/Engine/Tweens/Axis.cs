@@ -1,0 +1,8 @@
+namespace Quiverline.Engine;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}
