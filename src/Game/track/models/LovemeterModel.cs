@@ -64,6 +64,11 @@ public static class LovemeterModel
             if (i < xs.Count) left = Math.Max(left, xs[i] + half);
         }
         Panel(root, mats, "Lintel", 0f, 2 * halfWidth + 2f, 2.2f, GateModel.Height + 0.4f);
+
+        // Unseen, just behind the doors: a closed door's collider is off, so its arrows stop here, as if on the glass.
+        var back = Parts.Empty(root, "Backboard", new Vector3(0, GateModel.Height / 2, 1.8f));
+        back.AddComponent<LovemeterPanel>();
+        Parts.Trigger(back, Vector3.Zero, new Vector3(2 * halfWidth + 2f, GateModel.Height, 1f));
     }
 
     private static void Panel(Transform root, TrackMaterials mats, string name, float x, float width, float height, float bottom)
