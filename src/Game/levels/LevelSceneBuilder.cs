@@ -93,7 +93,7 @@ public static class LevelSceneBuilder
     {
         const float start = -20f;
         float length = end - start;
-        mats.Road.TextureTiling = new Vector2(2f, length / 8f);
+        mats.Road.TextureTiling = new Vector2(1f, length / 10f);
         var road = Parts.Shape(t, "Road", PrimitiveShape.Box, new Vector3(0, -0.25f, (start + end) / 2), new Vector3(2 * RoadHalfWidth, 0.5f, length), mats.Road);
         road.CastsShadow = false;
         foreach (float side in new[] { -1f, 1f })

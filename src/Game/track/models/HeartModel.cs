@@ -14,8 +14,8 @@ public static class HeartModel
         var look = root.AddComponent<MeshRenderer>();
         look.Shape = PrimitiveShape.Heart;
         look.SharedMaterial = mats.Heart;
-        // The fill starts empty; each hit slides the texture down a notch.
-        look.Material.TextureOffset = new Vector2(0f, 0.5f);
+        // The fill starts low; each hit slides the texture a notch and the red rises.
+        look.Material.TextureOffset = new Vector2(0f, 0.35f);
         var col = root.AddComponent<SphereCollider>();
         col.IsTrigger = true;
         col.Radius = 0.5f;

@@ -47,12 +47,12 @@ public static class MachineModel
             uv.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
             idx.AddRange([s, s + 2, s + 1, s, s + 3, s + 2]);
         }
-        Face(Vector3.UnitY, new(-0.5f, 0.5f, -hz), new(0.5f, 0.5f, -hz), new(0.5f, 0.5f, hz), new(-0.5f, 0.5f, hz));
-        Face(-Vector3.UnitY, new(-0.5f, -0.5f, hz), new(0.5f, -0.5f, hz), new(0.5f, -0.5f, -hz), new(-0.5f, -0.5f, -hz));
-        Face(Vector3.UnitX, new(0.5f, -0.5f, -hz), new(0.5f, -0.5f, hz), new(0.5f, 0.5f, hz), new(0.5f, 0.5f, -hz));
-        Face(-Vector3.UnitX, new(-0.5f, -0.5f, hz), new(-0.5f, -0.5f, -hz), new(-0.5f, 0.5f, -hz), new(-0.5f, 0.5f, hz));
-        Face(Vector3.UnitZ, new(0.5f, -0.5f, hz), new(-0.5f, -0.5f, hz), new(-0.5f, 0.5f, hz), new(0.5f, 0.5f, hz));
-        Face(-Vector3.UnitZ, new(-0.5f, -0.5f, -hz), new(0.5f, -0.5f, -hz), new(0.5f, 0.5f, -hz), new(-0.5f, 0.5f, -hz));
+        Face(new Vector3(0, 1, 0), new(-0.5f, 0.5f, -hz), new(0.5f, 0.5f, -hz), new(0.5f, 0.5f, hz), new(-0.5f, 0.5f, hz));
+        Face(new Vector3(0, -1, 0), new(-0.5f, -0.5f, hz), new(0.5f, -0.5f, hz), new(0.5f, -0.5f, -hz), new(-0.5f, -0.5f, -hz));
+        Face(new Vector3(1, 0, 0), new(0.5f, -0.5f, -hz), new(0.5f, -0.5f, hz), new(0.5f, 0.5f, hz), new(0.5f, 0.5f, -hz));
+        Face(new Vector3(-1, 0, 0), new(-0.5f, -0.5f, hz), new(-0.5f, -0.5f, -hz), new(-0.5f, 0.5f, -hz), new(-0.5f, 0.5f, hz));
+        Face(new Vector3(0, 0, 1), new(0.5f, -0.5f, hz), new(-0.5f, -0.5f, hz), new(-0.5f, 0.5f, hz), new(0.5f, 0.5f, hz));
+        Face(new Vector3(0, 0, -1), new(-0.5f, -0.5f, -hz), new(0.5f, -0.5f, -hz), new(0.5f, 0.5f, -hz), new(-0.5f, 0.5f, -hz));
         return new MeshData(p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }
 }

@@ -4,9 +4,9 @@ using Quiverline.Engine;
 public sealed class TrackMaterials
 {
     public readonly ScriptableMat Gates = new();
-    public readonly Material Road = new("Road", new Colour(0.36f, 0.40f, 0.50f)) { MainTexture = "checker", TextureTiling = new(4f, 60f) };
+    public readonly Material Road = new("Road", new Colour(0.92f, 0.88f, 0.82f)) { MainTexture = "track", TextureTiling = new(1f, 30f) };
     public readonly Material Curb = new("Curb", new Colour(0.95f, 0.95f, 0.97f)) { MainTexture = "stripes" };
-    public readonly Material Wall = new("Wall", new Colour(0.55f, 0.62f, 0.80f));
+    public readonly Material Wall = new("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = "wood" };
     public readonly Material Obstacle = new("Obstacle", new Colour(0.95f, 0.35f, 0.25f)) { MainTexture = "stripes" };
     public readonly Material IconWhite = new("Icon", new Colour(1f, 1f, 1f)) { Unlit = true };
     public readonly Material IconDark = new("IconDark", new Colour(0.12f, 0.12f, 0.16f)) { Unlit = true };
@@ -23,7 +23,7 @@ public sealed class TrackMaterials
     public readonly Material EmojiYellow = new("EmojiYellow", new Colour(1f, 0.84f, 0.20f)) { Emission = 0.1f };
     public readonly Material EmojiRed = new("EmojiRed", new Colour(0.95f, 0.30f, 0.20f)) { Emission = 0.1f };
     public readonly Material Post = new("Post", new Colour(0.45f, 0.32f, 0.22f));
-    public readonly Material Hex = new("Hex", new Colour(0.42f, 0.36f, 0.92f));
+    public readonly Material Hex = new("Hex", new Colour(0.50f, 0.44f, 0.95f)) { MainTexture = "hex" };
     public readonly Material Money = new("Money", new Colour(0.25f, 0.75f, 0.30f)) { Emission = 0.2f };
     public readonly Material Finish = new("Finish", new Colour(1f, 0.85f, 0.25f)) { MainTexture = "checker" };
 }
