@@ -85,6 +85,7 @@ public static class LevelSceneBuilder
         generator.HexPrefab = HexBlockModel.BuildTemplate(t, mats);
         generator.HexHealths.AddRange(level.FinalWall.HexHealths);
         layout.Wall = generator;
+        WallEndLine(t, mats, wallAt.Z + 30f * level.FinalWall.HexHealths.Length - 8f);
 
         root.AddComponent<LevelProgress>();
     }
@@ -100,6 +101,15 @@ public static class LevelSceneBuilder
         {
             Parts.Shape(t, side < 0 ? "CurbLeft" : "CurbRight", PrimitiveShape.Box, new Vector3(side * (RoadHalfWidth + 0.2f), 0.1f, (start + end) / 2), new Vector3(0.4f, 0.2f, length), mats.Curb).CastsShadow = false;
         }
+    }
+
+    private static void WallEndLine(Transform t, TrackMaterials mats, float z)
+    {
+        var end = Parts.Empty(t, "WallEnd", new Vector3(0, 0, z));
+        end.AddComponent<WallEnd>();
+        Parts.Trigger(end, new Vector3(0, 2f, 0), new Vector3(2 * RoadHalfWidth + 10f, 4f, 1f));
+        Parts.Shape(end.Transform, "Band", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(2 * RoadHalfWidth, 0.04f, 2f), mats.Finish).CastsShadow = false;
+        Parts.Label(end.Transform, "Title", new Vector3(0, 3f, 0), "FINISH", 1.4f, new Colour(1f, 0.9f, 0.35f));
     }
 
     private static void FinalZone(Transform t, TrackMaterials mats, LevelBox zone)

@@ -74,4 +74,17 @@ public class TrackWallTests
         Assert.Equal(GameManager.GameState.Succedd, track.Game.gameState);
         Assert.Equal(at.Z - 5f, track.Archer.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void WithEveryBlockBrokenTheLinePastTheWallEndsTheRun()
+    {
+        using var track = WithWall(1);
+        track.Shooter.powerValue = 5;
+        foreach (var block in Blocks(track)) track.Shoot(block.Transform.Position + new Vector3(0, 2f, 0));
+        Assert.All(Blocks(track), b => Assert.True(b.IsBroken));
+        track.Game.gameState = GameManager.GameState.InGame;
+
+        track.Touch(track.Find<WallEnd>("WallEnd").Transform.Position);
+        Assert.Equal(GameManager.GameState.Succedd, track.Game.gameState);
+    }
 }
