@@ -13,13 +13,15 @@ public static class TrackPilot
     /// <summary>The world x to steer to; <paramref name="scratch"/> is reused so nothing is allocated.</summary>
     public static float SteerX(World world, Vector3 archer, PlayerShooter shooter, float speed, float band, List<TrackTarget> scratch)
     {
-        TrackQuery.NextTargets(world, archer.Z + 0.3f, 80f, scratch);
+        // From a little behind: a barrier being passed still counts until the archer is clear of it.
+        TrackQuery.NextTargets(world, archer.Z - 2f, 80f, scratch);
         float x = archer.X;
         bool chosen = false;
         for (int i = 0; i < scratch.Count && !chosen; i++)
         {
             var t = scratch[i];
             float dz = t.Position.Z - archer.Z;
+            if (dz < 0.3f) continue;
             switch (t.Kind)
             {
                 case TrackTargetKind.Gate when t.Passable && dz < 45f:
