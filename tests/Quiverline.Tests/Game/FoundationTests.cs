@@ -76,7 +76,7 @@ public class FoundationTests
     public void SharedWaitStandsStillWhileTimeIsStopped()
     {
         using var world = new World();
-        var host = new SceneObject(world, "host").AddComponent<Utils.Updater>();
+        var host = new SceneObject(world, "host").AddComponent<TriggerArea>();
         bool resumed = false;
         host.StartRoutine(Waiting());
         world.Clock.TimeScale = 0f;

@@ -1,0 +1,69 @@
+using Quiverline.Engine;
+using Raylib_cs;
+
+namespace Quiverline.Desktop.Audio;
+
+/// <summary>
+/// Sends the world's mixed sound to the sound card through one raylib stream, refilled from the main loop.
+/// Without a device it warns once and stays silent, so the game runs the same either way.
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : IDisposable
+{
+    public const int SampleRate = 44100;
+
+    // Two buffers of this many frames are queued: about 46 ms each, enough to ride out a slow frame.
+    private const int BufferFrames = 2048;
+
+    private readonly World world;
+    private readonly float[] buffer = new float[BufferFrames * 2];
+    private AudioStream stream;
+    private bool deviceOpen;
+    private bool streaming;
+
+    public RaylibAudioOutput(World world)
+    {
+        this.world = world;
+        Raylib.InitAudioDevice();
+        deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!deviceOpen)
+        {
+            world.Log.Warning("No audio device: the game plays without sound.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            world.Log.Warning("The audio stream could not be opened: the game plays without sound.");
+            return;
+        }
+        Raylib.PlayAudioStream(stream);
+        streaming = true;
+    }
+
+    /// <summary>Tops up every buffer the card has finished with; called once a frame.</summary>
+    public void Pump()
+    {
+        if (!streaming) return;
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            world.Audio.Mix(buffer, SampleRate);
+            fixed (float* data = buffer) Raylib.UpdateAudioStream(stream, data, BufferFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            streaming = false;
+        }
+        if (deviceOpen)
+        {
+            Raylib.CloseAudioDevice();
+            deviceOpen = false;
+        }
+    }
+}

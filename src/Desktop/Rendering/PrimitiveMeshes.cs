@@ -1,0 +1,219 @@
+using System.Numerics;
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Rendering;
+
+/// <summary>
+/// The built-in shapes, each centred on the origin and fitting a unit cube. Faces look along +y (Plane),
+/// toward -z (Quad, Heart: the side the following camera sees); round shapes stand along y. The capsule is
+/// half a unit wide so it keeps the proportions of a body. Texture v grows upward on side faces and along +z
+/// on the plane, so a lower texture offset slides the picture up, as the game's fill and scroll effects expect.
+/// </summary>
+internal static class PrimitiveMeshes
+{
+    private const int Segments = 32;
+
+    public static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Box(),
+        PrimitiveShape.HexPrism => HexPrismMesh.Build(),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Sphere => Sphere(),
+        PrimitiveShape.Capsule => Capsule(),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Quad => Quad(),
+        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Torus => Torus(),
+        PrimitiveShape.Heart => HeartMesh.Build(),
+        _ => Box(),
+    };
+
+    public static MeshData Box()
+    {
+        var b = new MeshBuilder();
+        const float h = 0.5f;
+        // Each face: corners counter-clockwise seen from outside, starting top-left of the upright picture.
+        Face(b, new(-h, h, -h), new(h, h, -h), new(h, -h, -h), new(-h, -h, -h)); // -z
+        Face(b, new(h, h, h), new(-h, h, h), new(-h, -h, h), new(h, -h, h));     // +z
+        Face(b, new(h, h, -h), new(h, h, h), new(h, -h, h), new(h, -h, -h));     // +x
+        Face(b, new(-h, h, h), new(-h, h, -h), new(-h, -h, -h), new(-h, -h, h)); // -x
+        Face(b, new(-h, h, h), new(h, h, h), new(h, h, -h), new(-h, h, -h));     // +y
+        Face(b, new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h)); // -y
+        return b.Build();
+    }
+
+    private static void Face(MeshBuilder b, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(bottomLeft - topLeft, topRight - topLeft));
+        if (Vector3.Dot(n, topLeft + bottomRight) < 0) n = -n;
+        b.Quad(b.Vertex(topLeft, n, new(0, 1)), b.Vertex(bottomLeft, n, new(0, 0)), b.Vertex(bottomRight, n, new(1, 0)), b.Vertex(topRight, n, new(1, 1)));
+    }
+
+    public static MeshData Plane()
+    {
+        var b = new MeshBuilder();
+        var n = Axes.Up;
+        b.Quad(b.Vertex(new(-0.5f, 0, -0.5f), n, new(0, 0)), b.Vertex(new(-0.5f, 0, 0.5f), n, new(0, 1)),
+            b.Vertex(new(0.5f, 0, 0.5f), n, new(1, 1)), b.Vertex(new(0.5f, 0, -0.5f), n, new(1, 0)));
+        return b.Build();
+    }
+
+    public static MeshData Quad()
+    {
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        b.Quad(b.Vertex(new(-0.5f, 0.5f, 0), n, new(0, 1)), b.Vertex(new(-0.5f, -0.5f, 0), n, new(0, 0)),
+            b.Vertex(new(0.5f, -0.5f, 0), n, new(1, 0)), b.Vertex(new(0.5f, 0.5f, 0), n, new(1, 1)));
+        return b.Build();
+    }
+
+    public static MeshData Sphere() => Lathe(Segments, 16, t =>
+    {
+        float a = MathF.PI * t;
+        return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
+    });
+
+    /// <summary>Half a unit wide, a unit tall: hemispheres of radius 0.25 on a 0.5 tall middle.</summary>
+    public static MeshData Capsule() => Lathe(Segments, 24, t =>
+    {
+        const float r = 0.25f;
+        if (t < 0.5f)
+        {
+            float a = MathF.PI * t;
+            return (r * MathF.Sin(a), 0.25f + r * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
+        }
+        float b = MathF.PI * t;
+        return (r * MathF.Sin(b), -0.25f + r * MathF.Cos(b), MathF.Sin(b), MathF.Cos(b));
+    }, splitAtMiddle: true);
+
+    /// <summary>
+    /// A surface of revolution about y from a profile t (0 top .. 1 bottom) -> (radius, y, normal radial, normal y).
+    /// </summary>
+    private static MeshData Lathe(int segments, int rings, Func<float, (float r, float y, float nr, float ny)> profile, bool splitAtMiddle = false)
+    {
+        var b = new MeshBuilder();
+        int rows = rings + 1 + (splitAtMiddle ? 1 : 0);
+        var ts = new float[rows];
+        for (int i = 0, k = 0; i <= rings; i++)
+        {
+            float t = (float)i / rings;
+            ts[k++] = t;
+            if (splitAtMiddle && i == rings / 2) ts[k++] = t + 1e-4f;
+        }
+        for (int i = 0; i < rows; i++)
+        {
+            var (r, y, nr, ny) = profile(ts[i]);
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = MathF.Tau * s / segments;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var n = Vector3.Normalize(dir * nr + new Vector3(0, ny, 0));
+                b.Vertex(dir * r + new Vector3(0, y, 0), n, new((float)s / segments, 1 - ts[i]));
+            }
+        }
+        for (int i = 0; i < rows - 1; i++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a0 = i * (segments + 1) + s, a1 = a0 + 1, b0 = a0 + segments + 1, b1 = b0 + 1;
+                b.Triangle(a0, b0, b1);
+                b.Triangle(a0, b1, a1);
+            }
+        }
+        return b.Build();
+    }
+
+    public static MeshData Cylinder()
+    {
+        var b = new MeshBuilder();
+        Ring(b, 0.5f, 0.5f, -0.5f, Segments);
+        Cap(b, 0.5f, 0.5f, up: true);
+        Cap(b, 0.5f, -0.5f, up: false);
+        return b.Build();
+    }
+
+    public static MeshData Cone()
+    {
+        var b = new MeshBuilder();
+        // The slant normal leans up by the cone's half-angle: radius 0.5 over height 1.
+        float slope = 0.5f;
+        for (int s = 0; s < Segments; s++)
+        {
+            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments, am = (a0 + a1) / 2;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var dm = new Vector3(MathF.Cos(am), 0, MathF.Sin(am));
+            var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
+            var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
+            var nm = Vector3.Normalize(dm + new Vector3(0, slope, 0));
+            b.Triangle(b.Vertex(new(0, 0.5f, 0), nm, new((s + 0.5f) / Segments, 1)),
+                b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new((float)s / Segments, 0)),
+                b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new((s + 1f) / Segments, 0)));
+        }
+        Cap(b, 0.5f, -0.5f, up: false);
+        return b.Build();
+    }
+
+    /// <summary>Lies flat in the xz plane: outer diameter one unit, tube 0.3 thick.</summary>
+    public static MeshData Torus()
+    {
+        var b = new MeshBuilder();
+        const float major = 0.35f, minor = 0.15f;
+        const int tube = 16;
+        for (int i = 0; i <= Segments; i++)
+        {
+            float a = MathF.Tau * i / Segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            for (int j = 0; j <= tube; j++)
+            {
+                float c = MathF.Tau * j / tube;
+                var n = dir * MathF.Cos(c) + Axes.Up * MathF.Sin(c);
+                b.Vertex(dir * major + n * minor, n, new((float)i / Segments, (float)j / tube));
+            }
+        }
+        for (int i = 0; i < Segments; i++)
+        {
+            for (int j = 0; j < tube; j++)
+            {
+                int a0 = i * (tube + 1) + j, a1 = a0 + 1, b0 = a0 + tube + 1, b1 = b0 + 1;
+                b.Triangle(a0, b0, b1);
+                b.Triangle(a0, b1, a1);
+            }
+        }
+        return b.Build();
+    }
+
+    /// <summary>The smooth side of a round column between two heights.</summary>
+    private static void Ring(MeshBuilder b, float radius, float top, float bottom, int segments)
+    {
+        int start = b.VertexCount;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float u = (float)s / segments;
+            b.Vertex(d * radius + new Vector3(0, top, 0), d, new(u, 1));
+            b.Vertex(d * radius + new Vector3(0, bottom, 0), d, new(u, 0));
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int t0 = start + s * 2, b0 = t0 + 1, t1 = t0 + 2, b1 = t0 + 3;
+            b.Quad(t0, b0, b1, t1);
+        }
+    }
+
+    /// <summary>A flat disc with the picture laid on it from above.</summary>
+    private static void Cap(MeshBuilder b, float radius, float y, bool up, int segments = Segments)
+    {
+        var n = up ? Axes.Up : -Axes.Up;
+        int centre = b.Vertex(new(0, y, 0), n, new(0.5f, 0.5f));
+        int first = b.VertexCount;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            float x = MathF.Cos(a) * radius, z = MathF.Sin(a) * radius;
+            b.Vertex(new(x, y, z), n, new(0.5f + x / (2 * radius), 0.5f + z / (2 * radius)));
+        }
+        for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
+    }
+}

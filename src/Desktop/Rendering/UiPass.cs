@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quiverline.Engine;
+using Raylib_cs;
+
+namespace Quiverline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface from the engine's draw list, back to front: images (sprite or rounded shape, cut by
+/// their fill), sliders (track, fill, handle) and labels. Boxes come laid out in viewport pixels.
+/// </summary>
+internal sealed class UiPass
+{
+    private readonly List<UiDrawItem> items = new();
+    private readonly SpriteAtlas sprites;
+    private readonly TextPainter text;
+
+    public UiPass(SpriteAtlas sprites, TextPainter text)
+    {
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    public void Draw(World world, Vector2 origin)
+    {
+        world.Ui.CollectDrawList(items);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var b = item.Box;
+            var r = new Rectangle(b.X + origin.X, b.Y + origin.Y, b.Width, b.Height);
+            if (r.Width < 0.5f || r.Height < 0.5f) continue;
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image when item.Image is { } image:
+                    DrawImage(image, r, item.Tint, item.UnitScale);
+                    break;
+                case UiDrawKind.Slider when item.Slider is { } slider:
+                    DrawSlider(slider, r, item.Tint);
+                    break;
+                case UiDrawKind.Label when item.Label is { } label:
+                    DrawLabel(label, r, item.Tint, item.UnitScale);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(UiImage image, Rectangle r, Colour colour, float unitScale)
+    {
+        float fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (colour.A <= 0.001f || fill <= 0) return;
+        bool clipped = fill < 0.999f;
+        if (clipped) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+        var tint = Colours.ToRaylib(colour);
+        float corner = image.CornerRadius * unitScale;
+        string? name = image.Sprite?.Name;
+        if (name is null)
+        {
+            if (corner < 0.5f) Raylib.DrawRectangleRec(r, tint);
+            else SpriteAtlas.DrawSliced(sprites["rounded"], r, corner, tint);
+        }
+        else if (sprites.TryGet(name, out var texture))
+        {
+            if (SpriteDesigns.FitOf(name) == SpriteFit.Icon)
+            {
+                SpriteAtlas.DrawIcon(texture, r, tint);
+            }
+            else if (name is "panel" or "button")
+            {
+                float c = corner > 0.5f ? corner : (name == "panel" ? 48f : 36f) * unitScale;
+                sprites.DrawShadow(r, c, 0.28f * colour.A);
+                SpriteAtlas.DrawSliced(texture, r, c, tint);
+            }
+            else
+            {
+                // Bars and toggle tracks are pills: round ends whatever their length.
+                SpriteAtlas.DrawSliced(texture, r, MathF.Min(r.Width, r.Height) / 2, tint);
+            }
+        }
+        else
+        {
+            SpriteAtlas.DrawSliced(sprites["rounded"], r, corner > 0.5f ? corner : 24f * unitScale, tint);
+        }
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    private void DrawSlider(UiSlider slider, Rectangle r, Colour tint)
+    {
+        float trackHeight = r.Height * 0.36f;
+        var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
+        var bar = sprites["bar"];
+        SpriteAtlas.DrawSliced(bar, track, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.TrackColour, tint)));
+        float at = track.X + track.Width * Math.Clamp(slider.Value, 0f, 1f);
+        if (at - track.X > 0.5f)
+        {
+            var fill = new Rectangle(track.X, track.Y, MathF.Max(at - track.X, trackHeight), trackHeight);
+            SpriteAtlas.DrawSliced(bar, fill, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.FillColour, tint)));
+        }
+        float knob = r.Height;
+        var handle = new Rectangle(at - knob / 2, r.Y, knob, knob);
+        sprites.DrawShadow(handle, knob / 2, 0.3f * tint.A);
+        SpriteAtlas.DrawIcon(sprites["circle"], handle, Colours.ToRaylib(Colours.Multiply(slider.HandleColour, tint)));
+    }
+
+    private void DrawLabel(UiLabel label, Rectangle r, Colour colour, float unitScale)
+    {
+        if (label.Text.Length == 0 || colour.A <= 0.001f) return;
+        var entry = text.Prepare(label, label.Version, label.Text);
+        float px = label.FontSize * unitScale;
+        if (px < 2f) return;
+        float width = entry.SizeAtOne.X * px;
+        // Text that would spill out of its rect is shrunk to fit rather than cut.
+        if (width > r.Width && r.Width > 1)
+        {
+            px *= r.Width / width;
+            width = r.Width;
+        }
+        float height = entry.SizeAtOne.Y * px;
+        float x = label.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - width,
+            _ => r.X + (r.Width - width) / 2,
+        };
+        var topLeft = new Vector2(x, r.Y + (r.Height - height) / 2);
+        var outline = label.OutlineColour.WithAlpha(label.OutlineColour.A * colour.A);
+        float thickness = outline.A > 0 ? MathF.Max(1f, px * 0.07f) : 0f;
+        text.DrawOutlined(entry, topLeft, px, Colours.ToRaylib(colour), Colours.ToRaylib(outline), thickness);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Quiverline.Desktop.Window;
+
+/// <summary>How the desktop window opens and what it records.</summary>
+public sealed class WindowOptions
+{
+    public int Width = 540;
+    public int Height = 960;
+    public string Title = "Quiverline";
+
+    /// <summary>PNG written once, at <see cref="ScreenshotFrame"/>; absolute or relative to the working folder.</summary>
+    public string? ScreenshotFile;
+
+    /// <summary>1-based frame at which the screenshot is taken.</summary>
+    public int ScreenshotFrame = 60;
+
+    public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+}

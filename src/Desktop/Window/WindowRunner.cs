@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quiverline.Desktop.Audio;
+using Quiverline.Desktop.Rendering;
+using Quiverline.Engine;
+using Raylib_cs;
+
+namespace Quiverline.Desktop.Window;
+
+/// <summary>
+/// The desktop front end: one raylib window, the main loop, input into the world, the renderer and the sound card.
+/// Every raylib call happens on the thread that calls <see cref="Run"/>.
+/// </summary>
+public sealed class WindowRunner : IDisposable
+{
+    private const float MaxStep = 0.1f;
+
+    private readonly WindowOptions options;
+    private readonly Stopwatch renderWatch = new();
+    private SceneRenderer? renderer;
+    private RaylibAudioOutput? audio;
+    private bool open;
+
+    // Xvfb and some window managers never report focus; only a focus once gained can be lost.
+    private bool everFocused;
+
+    public WindowRunner(WindowOptions options) => this.options = options;
+
+    /// <summary>
+    /// True when there is a screen to open a window on. On Linux that needs DISPLAY or WAYLAND_DISPLAY, and an
+    /// X server named by DISPLAY must answer. Makes no raylib call.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (x11) return X11Probe.CanConnect() != false || wayland;
+        return wayland;
+    }
+
+    public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
+    {
+        try
+        {
+            if (!open && !Open(world)) return 1;
+            Loop(world, update, renderMs);
+        }
+        finally
+        {
+            Close();
+        }
+        return 0;
+    }
+
+    private bool Open(World world)
+    {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoWindowMessage("no display to open a window on (DISPLAY is unset or its X server does not answer)"));
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoWindowMessage("the window could not be opened"));
+            return false;
+        }
+        open = true;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        renderer = new SceneRenderer();
+        renderer.Load(options.AssetsFolder);
+        audio = new RaylibAudioOutput(world);
+        return true;
+    }
+
+    private static string NoWindowMessage(string why) =>
+        $"quiverline: {why}. Run it without a window with --headless, or under a virtual display: xvfb-run -a quiverline";
+
+    private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FeedInput(world.Input, viewport);
+
+            float dt = MathF.Min(Raylib.GetFrameTime(), MaxStep);
+            if (!update(dt)) break;
+            audio!.Pump();
+
+            frame++;
+            renderWatch.Restart();
+            Raylib.BeginDrawing();
+            renderer!.Draw(world, viewport);
+            Rlgl.DrawRenderBatchActive();
+            renderWatch.Stop();
+            if (frame == options.ScreenshotFrame && options.ScreenshotFile is { } file) SaveScreenshot(file);
+            renderMs?.Invoke(renderWatch.Elapsed.TotalMilliseconds);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void FeedInput(InputState input, Viewport viewport)
+    {
+        input.ScreenWidth = viewport.Width;
+        input.ScreenHeight = viewport.Height;
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X - viewport.X, mouse.Y - viewport.Y));
+        KeyMap.Feed(input);
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        input.SetFocus(focused || !everFocused);
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(ok ? $"screenshot saved: {path}" : $"quiverline: could not write the screenshot {path}");
+    }
+
+    private void Close()
+    {
+        if (!open) return;
+        audio?.Dispose();
+        audio = null;
+        renderer?.Unload();
+        renderer = null;
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    public void Dispose() => Close();
+}

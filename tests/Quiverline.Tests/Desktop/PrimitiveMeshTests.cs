@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quiverline.Desktop.Rendering;
+using Quiverline.Engine;
+using Xunit;
+
+namespace Quiverline.Tests.Desktop;
+
+public class PrimitiveMeshTests
+{
+    public static TheoryData<PrimitiveShape> Shapes()
+    {
+        var data = new TheoryData<PrimitiveShape>();
+        foreach (var s in Enum.GetValues<PrimitiveShape>()) data.Add(s);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_shape_is_unit_sized_centred_and_wound_to_face_its_normals(PrimitiveShape shape)
+    {
+        var mesh = PrimitiveMeshes.Build(shape);
+        Assert.Equal(mesh.Positions.Length, mesh.Normals.Length);
+        Assert.Equal(mesh.Positions.Length, mesh.Uvs.Length);
+        Assert.Equal(0, mesh.Indices.Length % 3);
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Positions.Length - 1));
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in mesh.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var reach = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max));
+        Assert.True(reach.X <= 0.5001f && reach.Y <= 0.5001f && reach.Z <= 0.5001f, $"{shape} leaves the unit cube: {min} {max}");
+        // One unit across on its widest axis, centred.
+        Assert.InRange(MathF.Max(max.X - min.X, MathF.Max(max.Y - min.Y, max.Z - min.Z)), 0.99f, 1.0001f);
+        Assert.True(Vector3.Distance((min + max) / 2, Vector3.Zero) < 0.02f, $"{shape} is off centre: {(min + max) / 2}");
+
+        Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
+        Assert.All(mesh.Uvs, uv => Assert.True(uv.X is >= -0.001f and <= 1.001f && uv.Y is >= -0.001f and <= 1.001f));
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2]);
+            var face = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0, $"{shape}: triangle {i / 3} faces inward");
+        }
+    }
+
+    [Fact]
+    public void Hex_prism_has_six_flat_sides_one_facing_the_track_and_two_caps()
+    {
+        var mesh = PrimitiveMeshes.Build(PrimitiveShape.HexPrism);
+        var normals = new HashSet<(int, int, int)>();
+        foreach (var n in mesh.Normals) normals.Add(((int)MathF.Round(n.X * 100), (int)MathF.Round(n.Y * 100), (int)MathF.Round(n.Z * 100)));
+        Assert.Equal(8, normals.Count);
+        Assert.Contains((0, 0, -100), normals);
+        Assert.Contains((0, 100, 0), normals);
+    }
+
+    [Fact]
+    public void Heart_fill_is_saturated_at_the_bottom_of_the_picture_and_pale_at_the_top()
+    {
+        // Row 0 is v = 0, the bottom of the surface, so a lower texture offset slides the saturated half up.
+        var pixels = SurfacePatterns.Paint("heart-fill");
+        int top = (SurfacePatterns.Size - 1) * SurfacePatterns.Size * 4;
+        Assert.True(pixels[1] < 100, "bottom row should be saturated (little green)");
+        Assert.True(pixels[top + 1] > 180, "top row should be pale");
+    }
+}

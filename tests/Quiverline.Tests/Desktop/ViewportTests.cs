@@ -1,0 +1,18 @@
+using Quiverline.Desktop.Window;
+using Xunit;
+
+namespace Quiverline.Tests.Desktop;
+
+public class ViewportTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]      // the opening size is exactly portrait
+    [InlineData(1280, 1024, 352, 0, 576, 1024)] // landscape: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]   // too tall: bars above and below
+    [InlineData(1, 1, 0, 0, 1, 1)]              // never an empty rect
+    [InlineData(0, 0, 0, 0, 1, 1)]              // minimised window
+    public void Letterbox_keeps_the_portrait_shape_centred(int w, int h, int x, int y, int vw, int vh)
+    {
+        Assert.Equal(new Viewport(x, y, vw, vh), Viewport.Letterbox(w, h));
+    }
+}
