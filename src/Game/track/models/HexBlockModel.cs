@@ -23,9 +23,9 @@ public static class HexBlockModel
         cube.hexHealthText = Parts.Label(root.Transform, "HealthText", new Vector3(0, Height + 1.1f, -Width / 2), "+0", 1.5f, new Colour(1f, 0.92f, 0.3f));
 
         var moneys = Parts.Empty(root.Transform, "Moneys", new Vector3(0, -1.5f, 0));
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-1.6f, 0, -1f));
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(1.6f, 0, -1f));
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0, 0, 0.6f));
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-1.6f, 0, -1f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(1.6f, 0, -1f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0, 0, 0.6f), withSign: false);
         cube.moneys = moneys;
 
         root.SetActive(false);
