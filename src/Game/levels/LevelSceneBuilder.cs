@@ -97,6 +97,9 @@ public static class LevelSceneBuilder
         mats.Road.TextureTiling = new Vector2(1f, length / 10f);
         var road = Parts.Shape(t, "Road", PrimitiveShape.Box, new Vector3(0, -0.25f, (start + end) / 2), new Vector3(2 * RoadHalfWidth, 0.5f, length), mats.Road);
         road.CastsShadow = false;
+        // Ground on both sides, which also hides the money sunk under the wall's outer blocks.
+        mats.Grass.TextureTiling = new Vector2(8f, length / 8f);
+        Parts.Shape(t, "Grass", PrimitiveShape.Plane, new Vector3(0, -0.05f, (start + end) / 2), new Vector3(90f, 1f, length + 60f), mats.Grass).CastsShadow = false;
         foreach (float side in new[] { -1f, 1f })
         {
             Parts.Shape(t, side < 0 ? "CurbLeft" : "CurbRight", PrimitiveShape.Box, new Vector3(side * (RoadHalfWidth + 0.2f), 0.1f, (start + end) / 2), new Vector3(0.4f, 0.2f, length), mats.Curb).CastsShadow = false;
