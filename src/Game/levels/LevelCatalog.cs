@@ -10,6 +10,9 @@ public static partial class LevelCatalog
 {
     public const string FilePattern = "NN-name.json";
 
+    /// <summary>Where the shipped levels are: content/levels beside the executable.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
     [GeneratedRegex("^[0-9]{2}-[a-z0-9][a-z0-9-]*\\.json$", RegexOptions.CultureInvariant)]
     private static partial Regex LevelFileName();
 

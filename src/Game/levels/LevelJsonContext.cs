@@ -16,12 +16,3 @@ using System.Text.Json.Serialization;
 internal sealed partial class LevelJsonContext : JsonSerializerContext
 {
 }
-
-/// <summary>Gate types are written by name ("Rate", "Range", "Power", "DoubleShoot"), never as numbers.</summary>
-internal sealed class GateTypeNameConverter : JsonStringEnumConverter<Gate.GateType>
-{
-    public GateTypeNameConverter()
-        : base(namingPolicy: null, allowIntegerValues: false)
-    {
-    }
-}

@@ -1,16 +1,5 @@
 using System.Numerics;
 
-public enum TrackTargetKind
-{
-    Gate,
-    Door,
-    Heart,
-    Devil,
-    Money,
-    Obstacle,
-    Wall,
-}
-
 /// <summary>
 /// Something ahead on the track, as the autoplay bot sees it. <see cref="Value"/> is a gate's current
 /// value (a heart's hits still needed, a devil's health); <see cref="Passable"/> says whether running

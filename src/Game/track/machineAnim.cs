@@ -10,6 +10,8 @@ public class machineAnim : Behaviour
     public static machineAnim? instance;
     public List<SceneObject> machineVoxel = new();
 
+    private MeshRenderer? belt;
+
     public static machineAnim? GetInstance() => instance;
 
     public void machineAddVoxel(SceneObject voxel) => machineVoxel.Add(voxel);
@@ -20,7 +22,7 @@ public class machineAnim : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var belt = SceneObject.GetComponent<MeshRenderer>();
+        belt = SceneObject.GetComponent<MeshRenderer>();
         if (belt is null) return;
         var m = belt.Material;
         m.TextureTiling = new Vector2(1f, Transform.LocalScale.Z * 1000f / 100f);
@@ -35,7 +37,6 @@ public class machineAnim : Behaviour
 
     private void machineAnimation()
     {
-        var belt = SceneObject.GetComponent<MeshRenderer>();
         if (belt is null) return;
         var m = belt.Material;
         m.TextureOffset = new Vector2(m.TextureOffset.X, m.TextureOffset.Y + Clock.FixedStep * 8f);
