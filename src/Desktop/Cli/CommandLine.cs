@@ -1,0 +1,131 @@
+using System.Globalization;
+using Quiverline.Desktop.Hosting;
+
+namespace Quiverline.Desktop.Cli;
+
+/// <summary>Reads `quiverline [options]`. Values go after the option or after '=' (--frames 600, --frames=600).</summary>
+public static class CommandLine
+{
+    public const int ExitBadOptions = 2;
+
+    private enum Takes { Nothing, Value, OptionalValue }
+
+    private sealed record OptionRule(string Name, Takes Takes, string ValueName, Func<HostOptions, string?, string?> Apply);
+
+    private static readonly OptionRule[] Known =
+    {
+        new("--headless", Takes.Nothing, "", static (o, _) => { o.Headless = true; return null; }),
+        new("--frames", Takes.Value, "N", static (o, v) => Positive("--frames", v, n => o.Frames = n)),
+        new("--seed", Takes.Value, "S", static (o, v) => Whole("--seed", v, n => o.Seed = n)),
+        new("--data-dir", Takes.Value, "DIR", static (o, v) => NonEmpty("--data-dir", v, s => o.DataDir = s)),
+        new("--screenshot", Takes.Value, "FILE", static (o, v) => NonEmpty("--screenshot", v, s => o.ScreenshotFile = s)),
+        new("--screenshot-frame", Takes.Value, "N", static (o, v) => Positive("--screenshot-frame", v, n => o.ScreenshotFrame = n)),
+        new("--report", Takes.Value, "FILE", static (o, v) => NonEmpty("--report", v, s => o.ReportFile = s)),
+        new("--verbose", Takes.Nothing, "", static (o, _) => { o.Verbose = true; return null; }),
+        new("--autoplay", Takes.Nothing, "", static (o, _) => { o.Autoplay = true; return null; }),
+        new("--levels", Takes.Value, "N", static (o, v) => Positive("--levels", v, n => o.Levels = n)),
+        new("--check-levels", Takes.OptionalValue, "DIR", static (o, v) =>
+        {
+            o.CheckLevels = true;
+            if (v is not null) return NonEmpty("--check-levels", v, s => o.CheckLevelsDir = s);
+            return null;
+        }),
+    };
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+        {
+            if (a is "-h" or "--help" or "-?") return CommandLineResult.Help();
+        }
+
+        var options = new HostOptions();
+        bool screenshotFrameGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith('-') || arg == "-") return CommandLineResult.Fail($"unexpected argument '{arg}' (options start with --)");
+
+            string name = arg;
+            string? value = null;
+            bool inline = false;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+                inline = true;
+            }
+
+            var rule = Find(name);
+            if (rule is null) return CommandLineResult.Fail($"unknown option '{name}'");
+
+            switch (rule.Takes)
+            {
+                case Takes.Nothing when inline:
+                    return CommandLineResult.Fail($"{name} takes no value");
+                case Takes.Value when !inline:
+                    if (i + 1 >= args.Count) return CommandLineResult.Fail($"{name} needs a value ({name} {rule.ValueName})");
+                    value = args[++i];
+                    break;
+                case Takes.OptionalValue when !inline:
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) value = args[++i];
+                    break;
+            }
+
+            var error = rule.Apply(options, value);
+            if (error is not null) return CommandLineResult.Fail(error);
+            if (name == "--screenshot-frame") screenshotFrameGiven = true;
+        }
+
+        var mismatch = CheckTogether(options, screenshotFrameGiven);
+        return mismatch is null ? CommandLineResult.Run(options) : CommandLineResult.Fail(mismatch);
+    }
+
+    private static string? CheckTogether(HostOptions o, bool screenshotFrameGiven)
+    {
+        if (o.ScreenshotFile is not null && o.Headless) return "--screenshot needs the window; it cannot be used with --headless";
+        if (screenshotFrameGiven && o.ScreenshotFile is null) return "--screenshot-frame needs --screenshot FILE";
+        if (o.ScreenshotFile is not null && o.Frames is int frames && o.ScreenshotFrame > frames)
+        {
+            return $"--screenshot-frame {o.ScreenshotFrame} comes after the last frame (--frames {frames}), so no screenshot would be taken";
+        }
+        return null;
+    }
+
+    private static OptionRule? Find(string name)
+    {
+        foreach (var s in Known)
+        {
+            if (s.Name == name) return s;
+        }
+        return null;
+    }
+
+    private static string? Positive(string name, string? value, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+        {
+            return $"{name} needs a whole number above 0, not '{value}'";
+        }
+        set(n);
+        return null;
+    }
+
+    private static string? Whole(string name, string? value, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            return $"{name} needs a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'";
+        }
+        set(n);
+        return null;
+    }
+
+    private static string? NonEmpty(string name, string? value, Action<string> set)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a non-empty value";
+        set(value);
+        return null;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>
+/// Owns the world of one run: makes it with the run's seed, save folder and recording haptics,
+/// lets the installer put the game in, steps it one frame at a time and keeps the numbers for the report.
+/// The window and the headless runner both drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly TextWriter diagnostics;
+    private readonly List<(string name, Func<World, object?> value)> reportFields = new();
+    private readonly Action<LogEntry> printLog;
+    private bool stopped;
+    private bool stopRequested;
+    private bool hasPending;
+    private double pendingMs;
+    private long pendingAllocStart;
+    private long runStart;
+    private long lastFrameEnd;
+
+    public GameHost(HostOptions options, Action<World> installer, TextWriter? diagnostics = null)
+    {
+        Options = options;
+        this.diagnostics = diagnostics ?? Console.Error;
+        Seed = options.SeedOrDefault;
+        World = new World(new WorldOptions { Seed = Seed, Haptics = Haptics });
+        printLog = PrintLog;
+        World.Log.Written += printLog;
+        // The store logs into the world's log, so it is made once the world is. A folder it cannot
+        // use is logged and play goes on unsaved.
+        DataFolder = options.ResolvedDataFolder;
+        World.Store = new KeyValueStore(DataFolder, World.Log);
+        try
+        {
+            installer(World);
+        }
+        catch (Exception e)
+        {
+            Fail("The game could not be set up", e);
+        }
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public int Seed { get; }
+    public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>The folder the save file (prefs.json) lives in.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
+    public IInputDriver? InputDriver { get; set; }
+
+    /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
+    public Func<World, bool>? StopWhen { get; set; }
+
+    public FrameStats Stats { get; } = new();
+    public int FramesSimulated { get; private set; }
+
+    /// <summary>Set-up or a frame threw; the exception is in the log as an error.</summary>
+    public bool Faulted { get; private set; }
+    public bool IsStopped => stopped;
+
+    /// <summary>Steps one frame of dt seconds; false once the run should end.</summary>
+    public bool Frame(float dt)
+    {
+        if (stopped || Faulted) return false;
+        long allocNow = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        FlushPending(allocNow);
+        if (FramesSimulated == 0) runStart = start;
+
+        try
+        {
+            InputDriver?.Drive(World);
+            World.Step(dt);
+        }
+        catch (Exception e)
+        {
+            Fail($"Frame {World.Clock.FrameCount} failed", e);
+        }
+
+        lastFrameEnd = Stopwatch.GetTimestamp();
+        FramesSimulated++;
+        hasPending = true;
+        pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
+        pendingAllocStart = allocNow;
+
+        var limit = Options.FrameLimit;
+        if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
+        {
+            stopped = true;
+            FlushPending(GC.GetAllocatedBytesForCurrentThread());
+        }
+        return !stopped;
+    }
+
+    /// <summary>The window tells how long drawing the frame just stepped took; it counts towards that frame's time.</summary>
+    public void ReportRenderTime(double milliseconds)
+    {
+        if (hasPending) pendingMs += milliseconds;
+    }
+
+    /// <summary>Ends the run after the current frame (Ctrl+C, a quit key).</summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>
+    /// Adds a field to the report, read from the world when the report is made. Values may be numbers,
+    /// strings, booleans, arrays or string-keyed dictionaries of those, or a JsonNode or JsonElement.
+    /// </summary>
+    public void AddReportField(string name, Func<World, object?> value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (RunReport.BuiltInFields.Contains(name)) throw new ArgumentException($"'{name}' is a field the host writes itself.", nameof(name));
+        foreach (var (n, _) in reportFields)
+        {
+            if (n == name) throw new ArgumentException($"The report already has a field '{name}'.", nameof(name));
+        }
+        reportFields.Add((name, value));
+    }
+
+    public RunReport BuildReport()
+    {
+        if (!stopped) FlushPending(GC.GetAllocatedBytesForCurrentThread());
+        double seconds = FramesSimulated > 0 ? Stopwatch.GetElapsedTime(runStart, lastFrameEnd).TotalSeconds : 0;
+        long peak;
+        using (var process = Process.GetCurrentProcess()) peak = process.PeakWorkingSet64;
+
+        var report = new RunReport
+        {
+            FramesSimulated = FramesSimulated,
+            FrameTimeMs = new FrameTimeSummary
+            {
+                P50 = Math.Round(Stats.Percentile(0.50), 4),
+                P99 = Math.Round(Stats.Percentile(0.99), 4),
+                Max = Math.Round(Stats.MaxMs, 4),
+            },
+            AllocatedBytesPerFrame = Math.Round(Stats.AllocatedBytesPerFrame, 1),
+            PeakWorkingSetMb = Math.Round(peak / (1024.0 * 1024.0), 1),
+            SimulatedFramesPerSecond = seconds > 0 ? Math.Round(FramesSimulated / seconds, 1) : 0,
+            Seed = Seed,
+            Headless = Options.Headless,
+        };
+        foreach (var (name, read) in reportFields)
+        {
+            try
+            {
+                var value = ReportJson.ToElement(read(World), out bool known);
+                if (!known) World.Log.Error($"Report field '{name}' has a value the report cannot write.");
+                report.Extra[name] = value;
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"Report field '{name}' could not be read: {e.Message}");
+            }
+        }
+        // Counted last, so a field that failed above shows in the count.
+        report.Errors = World.Log.ErrorCount;
+        report.Warnings = World.Log.WarningCount;
+        return report;
+    }
+
+    /// <summary>Writes the report as JSON, making the folder if needed.</summary>
+    public RunReport WriteReport(string path)
+    {
+        var report = BuildReport();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, ReportJson.Serialize(report) + Environment.NewLine);
+        return report;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        World.Log.Written -= printLog;
+    }
+
+    private void FlushPending(long allocNow)
+    {
+        if (!hasPending) return;
+        hasPending = false;
+        Stats.Record(pendingMs, allocNow - pendingAllocStart);
+    }
+
+    private void Fail(string what, Exception e)
+    {
+        Faulted = true;
+        World.Log.Error($"{what}: {e}");
+    }
+
+    private void PrintLog(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Information && !Options.Verbose) return;
+        string level = entry.Level switch
+        {
+            LogLevel.Error => "error",
+            LogLevel.Warning => "warning",
+            _ => "info",
+        };
+        diagnostics.WriteLine($"[frame {entry.Frame}] {level}: {entry.Message}");
+    }
+}

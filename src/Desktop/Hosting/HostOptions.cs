@@ -1,0 +1,39 @@
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>How one run of the game is set up; the command line fills it, tests and benchmarks make it directly.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Frames simulated when a headless run is given neither <see cref="Frames"/> nor <see cref="Levels"/>.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (or the game says stop).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>The world's random seed; null picks a fresh one (window runs) or 1 (headless runs, so reports repeat).</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Folder of the save file; null means the player's data folder.</summary>
+    public string? DataDir { get; set; }
+
+    public string? ScreenshotFile { get; set; }
+    public int ScreenshotFrame { get; set; } = 60;
+    public string? ReportFile { get; set; }
+    public bool Verbose { get; set; }
+
+    // Passed on to the game, which wires them up.
+    public bool Autoplay { get; set; }
+    public int? Levels { get; set; }
+    public bool CheckLevels { get; set; }
+    public string? CheckLevelsDir { get; set; }
+
+    /// <summary>The frame limit the host applies: headless runs need an end.</summary>
+    public int? FrameLimit => Frames ?? (Headless && Levels is null && !CheckLevels ? DefaultHeadlessFrames : null);
+
+    public int SeedOrDefault => Seed ?? (Headless ? 1 : Environment.TickCount);
+
+    public string ResolvedDataFolder => DataDir ?? DataFolder.Default();
+}

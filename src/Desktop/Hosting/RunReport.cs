@@ -1,0 +1,36 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>What a run did and what it cost; written as JSON by --report.</summary>
+public sealed class RunReport
+{
+    /// <summary>Names the host fills itself; game fields may not take them.</summary>
+    public static readonly IReadOnlyList<string> BuiltInFields = new[]
+    {
+        "framesSimulated", "errors", "warnings", "frameTimeMs", "allocatedBytesPerFrame",
+        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless",
+    };
+
+    public int FramesSimulated { get; set; }
+    public int Errors { get; set; }
+    public int Warnings { get; set; }
+    public FrameTimeSummary FrameTimeMs { get; set; } = new();
+    public double AllocatedBytesPerFrame { get; set; }
+    public double PeakWorkingSetMb { get; set; }
+    public double SimulatedFramesPerSecond { get; set; }
+    public int Seed { get; set; }
+    public bool Headless { get; set; }
+
+    /// <summary>Fields the game adds through <see cref="GameHost.AddReportField"/>, written beside the others.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement> Extra { get; set; } = new();
+}
+
+public sealed class FrameTimeSummary
+{
+    public double P50 { get; set; }
+    public double P99 { get; set; }
+    public double Max { get; set; }
+}

@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using Quiverline.Desktop.Window;
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>
+/// A run in a window. Kept apart from <see cref="HeadlessRunner"/> so the headless path never
+/// loads a window type, and with it the native library.
+/// </summary>
+public static class WindowMode
+{
+    public static string NoDisplayMessage => """
+        quiverline: no display to open a window on (DISPLAY is unset or its X server does not answer).
+          On a virtual display:  xvfb-run -a dotnet run --project src/Desktop
+          Without a window:      dotnet run --project src/Desktop -- --headless
+        """;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics)
+    {
+        if (!WindowRunner.DisplayAvailable())
+        {
+            diagnostics.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        using var host = new GameHost(options, installer, diagnostics);
+        if (host.Faulted) return RunEnd.Finish(host, output, diagnostics);
+
+        var windowOptions = new WindowOptions
+        {
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotFrame = options.ScreenshotFrame,
+        };
+        int code;
+        try
+        {
+            using var window = new WindowRunner(windowOptions);
+            code = window.Run(host.World, host.Frame, host.ReportRenderTime);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Drawing failed; the report still says how far the run got.
+            diagnostics.WriteLine($"quiverline: the window failed: {e}");
+            code = 1;
+        }
+        // A window that never opened has said why; a summary of no frames would only bury it.
+        if (code != 0 && host.FramesSimulated == 0) return code;
+        int end = RunEnd.Finish(host, output, diagnostics);
+        return code != 0 ? code : end;
+    }
+}
