@@ -4,8 +4,8 @@ using Quiverline.Engine;
 namespace Quiverline.Tests.Game;
 
 /// <summary>
-/// A headless world with a main scene (the pool and the archer) and one small level built from a
-/// level record, stepped frame by frame. Arrows are pooled arrows put where they strike.
+/// The game's own main scene in a headless world, with one small level built from a level record,
+/// stepped frame by frame. Arrows are pooled arrows put where they strike.
 /// </summary>
 internal sealed class TrackWorld : IDisposable
 {
@@ -30,40 +30,14 @@ internal sealed class TrackWorld : IDisposable
     {
         var world = new World();
         var track = new TrackWorld(world);
-        world.Scenes.SetBuildList(new[]
-        {
-            new SceneEntry("main", (w, _) => track.BuildMain(w)),
-            new SceneEntry("level", (w, s) => LevelSceneBuilder.Build(w, s, level)),
-        });
-        world.Scenes.LoadNow(0);
-        world.Scenes.LoadAdditiveAsync(1);
+        var entry = new SceneEntry("level", (w, s) => LevelSceneBuilder.Build(w, s, level));
+        // The archer stands still even in play, so a test puts it where a contact should happen.
+        GameInstaller.Install(world, new GameInstallOptions { Levels = [entry], Tuning = new Tuning { Speed = 0f } });
         world.StepFrames(3);
+        track.Archer = PlayerMovement.GetInstance()!.SceneObject;
+        track.Archer.Transform.Position = ArcherAway;
+        world.StepFrames(1);
         return track;
-    }
-
-    private void BuildMain(World w)
-    {
-        var poolObject = new SceneObject(w, "Pool");
-        poolObject.Transform.Position = new Vector3(0, -100, 0);
-        var arrow = new SceneObject(w, "ArrowPrefab", poolObject.Transform) { Tag = "Arrow" };
-        var box = arrow.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.2f, 0.2f, 1f);
-        arrow.AddComponent<RigidBody>();
-        foreach (var name in new[] { "RoundHitRed", "SmokeExplosionWhite", "DollarbillBlast" })
-        {
-            new SceneObject(w, name, poolObject.Transform).AddComponent<ParticleSystem>().Duration = 0.5f;
-        }
-        var pool = poolObject.AddComponent<SingletonPool>();
-        pool.poolObjects.Add(new PoolObject("ArrowPrefab", 10));
-        pool.poolObjects.Add(new PoolObject("RoundHitRed", 4));
-
-        Archer = new SceneObject(w, "Archer") { Tag = "Player" };
-        Archer.Transform.Position = ArcherAway;
-        var body = Archer.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.9f, 2.2f, 0.8f);
-        body.Center = new Vector3(0, 1.1f, 0);
-        Archer.AddComponent<RigidBody>();
-        Archer.AddComponent<PlayerShooter>();
     }
 
     /// <summary>Puts a pooled arrow at a point and steps two frames so its contact is reported.</summary>
