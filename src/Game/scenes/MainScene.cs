@@ -50,6 +50,7 @@ public static class MainScene
         AudioRig.Build(world);
 
         MainUi.Build(world, gm);
+        new SceneObject(world, "FieldEditor").AddComponent<FieldEditorOverlay>();
     }
 
     private static void BuildArcher(World world, Tuning tuning, GameManager gm, Transform camTarget)

@@ -27,7 +27,8 @@ public static class StartPanel
         levelBadge.label = badge;
         levelBadge.manager = gm;
 
-        Image("Hand", t, "hand", Colour.White, Centre, new Vector2(110, 60), new Vector2(150, 150)).SceneObject.AddComponent<BreathScale>().scale = 0.85f;
+        // The hand swipes sideways, showing the drag that steers.
+        Image("Hand", t, "hand", Colour.White, Centre, new Vector2(-100, 60), new Vector2(150, 150)).SceneObject.AddComponent<HandTutorial>();
         Label("TapText", t, "TAP TO PLAY", 84f, Colour.White, Centre, new Vector2(0, 200), new Vector2(900, 120)).SceneObject.AddComponent<BreathScale>().scale = 1.08f;
 
         var row = Node("Shop", t, Bottom, new Vector2(0, 320), new Vector2(1040, 420));
