@@ -97,9 +97,10 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -114,7 +115,8 @@ public sealed class SceneObject
                 if (c is T t && !c.IsDestroyed) results.Add(t);
             }
         }
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -156,7 +158,8 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.SetSceneRecursive(scene);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetSceneRecursive(scene);
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
@@ -177,10 +180,14 @@ public sealed class SceneObject
     private void PropagateActive(bool nowActive)
     {
         World.Lifecycle.ActiveChanged(this, nowActive);
-        foreach (var child in Transform.Children)
+        // Index loop: pooled objects switch on and off during play, and an enumerator of the
+        // read-only children would be allocated each time.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
             // Children whose own flag is off were inactive before and stay inactive.
-            if (child.SceneObject.activeSelf) child.SceneObject.PropagateActive(nowActive);
+            var child = children[i].SceneObject;
+            if (child.activeSelf) child.PropagateActive(nowActive);
         }
     }
 

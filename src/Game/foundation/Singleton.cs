@@ -22,6 +22,16 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
+    /// <summary>The instance if one exists (registered or found in the scenes); never makes one.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            return SceneSearch.IsEmpty(instance) ? null : instance;
+        }
+    }
+
     protected override void OnWake()
     {
         if (SceneSearch.IsEmpty(instance))

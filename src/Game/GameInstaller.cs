@@ -1,0 +1,29 @@
+using Quiverline.Engine;
+
+/// <summary>What the game is installed with: the level scenes and where the tuning comes from.</summary>
+public sealed class GameInstallOptions
+{
+    /// <summary>Level scenes in play order (build indices 1 and up); the built-in test level when empty.</summary>
+    public IReadOnlyList<SceneEntry>? Levels { get; init; }
+
+    /// <summary>Tuning to use as it stands, without reading a file (tests).</summary>
+    public Tuning? Tuning { get; init; }
+
+    /// <summary>The tuning file; content/tuning.json beside the executable when not given.</summary>
+    public string? TuningPath { get; init; }
+}
+
+/// <summary>Sets the build list (main scene, then the levels) and opens the main scene.</summary>
+public static class GameInstaller
+{
+    public static Scene Install(World world, GameInstallOptions? options = null)
+    {
+        options ??= new GameInstallOptions();
+        var tuning = options.Tuning ?? TuningLoader.Load(options.TuningPath ?? TuningLoader.DefaultPath, world.Log);
+        var entries = new List<SceneEntry> { new(MainScene.Name, (w, _) => MainScene.Build(w, tuning)) };
+        if (options.Levels is { Count: > 0 } levels) entries.AddRange(levels);
+        else entries.Add(TestLevel.Entry);
+        world.Scenes.SetBuildList(entries);
+        return world.Scenes.LoadNow(0);
+    }
+}

@@ -1,0 +1,32 @@
+using Quiverline.Engine;
+
+/// <summary>
+/// What desktop players expect: Esc opens and closes the settings (the pause), losing the window's
+/// focus pauses by opening them, and Space or Enter presses the panel's main control (play, next
+/// level, try again). Runs on frames, so it answers while game time stands still.
+/// </summary>
+public class DesktopHabits : Behaviour
+{
+    public GameManager manager = null!;
+
+    protected override void EachFrame()
+    {
+        var input = World.Input;
+        if (input.FocusLost)
+        {
+            if (!manager.IsSettingsOpen) manager.OpenSettingPanel();
+            return;
+        }
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            if (manager.IsSettingsOpen) manager.CloseSettingPanel();
+            else manager.OpenSettingPanel();
+            return;
+        }
+        if (manager.IsSettingsOpen || manager.IsTransitionRunning) return;
+        if (!input.WasKeyPressed(Key.Space) && !input.WasKeyPressed(Key.Enter)) return;
+        if (manager.StartPanel.ActiveSelf && manager.gameState == GameManager.GameState.Start) manager.SetState((int)GameManager.GameState.InGame);
+        else if (manager.SucceddPanel.ActiveSelf) manager.NextLevelButton();
+        else if (manager.FailPanel.ActiveSelf) manager.RestartButton();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Quiverline.Engine;
+using static UiKit;
+
+/// <summary>
+/// The interface of the main scene: a heads-up strip (money, settings gear) over the four game panels,
+/// the transition curtain and the settings overlay. Wires every control to the game-flow controller.
+/// </summary>
+public static class MainUi
+{
+    public static readonly Vector2 Reference = new(1080, 1920);
+
+    public static SceneObject Build(World world, GameManager gm)
+    {
+        var root = new SceneObject(world, "Canvas");
+        root.AddComponent<UiRect>().Fill();
+        root.AddComponent<Canvas>().ReferenceResolution = Reference;
+        var t = root.Transform;
+
+        // Panels first: they draw below the strip, the curtain and the settings.
+        gm.StartPanel = StartPanel.Build(t, gm);
+        gm.InGamePanel = BuildInGamePanel(t);
+        gm.SucceddPanel = BuildSuccessPanel(t, gm);
+        gm.FailPanel = BuildFailPanel(t, gm);
+        BuildStrip(t, gm);
+        gm.TransitionAnimator = TransitionCurtain.Build(t);
+        gm.SettingPanel = SettingsPanel.Build(t, gm);
+        return root;
+    }
+
+    private static void BuildStrip(Transform canvas, GameManager gm)
+    {
+        var strip = Fill("Strip", canvas);
+        var pill = Node("Money", strip.Transform, TopRight, new Vector2(-220, -110), new Vector2(340, 110));
+        Image(pill, "panel", new Colour(0.1f, 0.08f, 0.2f, 0.55f), 55f);
+        Image("Coin", pill.Transform, "coin", Colour.White, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
+        gm.moneyText = Label("MoneyText", pill.Transform, "0", 64f, Colour.White, Centre, new Vector2(40, 0), new Vector2(220, 100));
+
+        Button("Gear", strip.Transform, new Colour(0.1f, 0.08f, 0.2f, 0.55f), TopLeft, new Vector2(110, -110), new Vector2(120, 120),
+            gm.OpenSettingPanel, icon: "gear");
+    }
+
+    private static SceneObject BuildInGamePanel(Transform canvas)
+    {
+        var panel = Fill("InGamePanel", canvas);
+        var hint = Node("Hint", panel.Transform, Bottom, new Vector2(0, 170), new Vector2(720, 110));
+        Image(hint, "panel", new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
+        Label("HintText", hint.Transform, "DRAG OR USE A/D TO STEER", 44f, Colour.White, Centre, Vector2.Zero, new Vector2(680, 100));
+        return panel;
+    }
+
+    private static SceneObject BuildSuccessPanel(Transform canvas, GameManager gm)
+    {
+        var panel = Fill("SucceddPanel", canvas);
+        Image(panel, "panel", Dim);
+        Label("Title", panel.Transform, "LEVEL COMPLETE!", 120f, Sun, Centre, new Vector2(0, 520), new Vector2(1000, 160));
+        var card = Node("Card", panel.Transform, Centre, new Vector2(0, 120), new Vector2(720, 420));
+        Image(card, "panel", Card, 60f);
+        card.AddComponent<AnimativeElement>();
+        Label("Earned", card.Transform, "EARNED", 56f, Ink, Centre, new Vector2(0, 120), new Vector2(600, 80));
+        Image("Coin", card.Transform, "coin", Colour.White, Centre, new Vector2(-170, -40), new Vector2(140, 140));
+        gm.moneyTextOnSucceddPanel = Label("CountUp", card.Transform, "+0", 130f, Sun, Centre, new Vector2(70, -40), new Vector2(420, 160));
+        var next = Button("NextLevel", panel.Transform, Leaf, Centre, new Vector2(0, -330), new Vector2(620, 190), gm.NextLevelButton,
+            caption: "NEXT LEVEL", icon: "arrow-up", fontSize: 76f);
+        next.SceneObject.AddComponent(new BreathScale { scale = 1.06f });
+        return panel;
+    }
+
+    private static SceneObject BuildFailPanel(Transform canvas, GameManager gm)
+    {
+        var panel = Fill("FailPanel", canvas);
+        Image(panel, "panel", Dim);
+        Label("Title", panel.Transform, "OUT OF ARROWS!", 120f, Berry, Centre, new Vector2(0, 360), new Vector2(1000, 160))
+            .SceneObject.AddComponent<AnimativeElement>();
+        Button("Restart", panel.Transform, Sun, Centre, new Vector2(0, -60), new Vector2(620, 190), gm.RestartButton,
+            caption: "TRY AGAIN", icon: "restart", fontSize: 76f);
+        return panel;
+    }
+}

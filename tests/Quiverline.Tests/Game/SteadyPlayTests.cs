@@ -1,0 +1,31 @@
+using System.Numerics;
+using Xunit;
+
+namespace Quiverline.Tests.Game;
+
+public class SteadyPlayTests
+{
+    [Fact]
+    public void RunningSteeringAndShootingAllocateNothingOnceWarm()
+    {
+        using var g = new GameWorld(1, tuning: new Tuning { RateList = new[] { 0.25f } });
+        g.Frames(2);
+        g.Gm.SetState(1);
+        var input = g.World.Input;
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                input.SetPointer(true, new Vector2(540 + 200 * MathF.Sin(i * 0.05f), 1000));
+                g.Frames(1);
+            }
+        }
+        // Long enough for every pooled arrow and flash to have flown once (their buffers fill on first use).
+        Play(900);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(g.Shooter.arrowsFired > 10);
+        Assert.Equal(0, allocated);
+    }
+}
