@@ -30,6 +30,9 @@ public class Gate : Behaviour
 
     // A body with two colliders could enter twice before the end-of-frame destroy.
     private bool passed;
+    private float shownMultiplier = float.NaN;
+    private float shownRounded = float.NaN;
+    private bool shownPositive;
 
     protected override void OnFirstFrame()
     {
@@ -41,8 +44,18 @@ public class Gate : Behaviour
         // Adding +0 turns a rounded -0 into 0, so -0.3 reads "0" (still red), not "-0".
         float r = MathF.Round(GateValue, MidpointRounding.ToEven) + 0f;
         bool positive = GateValue >= 0f;
-        if (ValueText is not null) ValueText.Text = positive ? "+" + r.ToShortFloat() : r.ToShortFloat();
-        if (MultiplierText is not null) MultiplierText.Text = MultiplierValue.ToString(CultureInfo.InvariantCulture);
+        // Texts are rebuilt only when what they show has changed.
+        if (ValueText is not null && (r != shownRounded || positive != shownPositive))
+        {
+            ValueText.Text = positive ? "+" + r.ToShortFloat() : r.ToShortFloat();
+            shownRounded = r;
+            shownPositive = positive;
+        }
+        if (MultiplierText is not null && !MultiplierValue.Equals(shownMultiplier))
+        {
+            MultiplierText.Text = MultiplierValue.ToString(CultureInfo.InvariantCulture);
+            shownMultiplier = MultiplierValue;
+        }
         if (GateTypeText is not null) GateTypeText.Text = TypeName(gateType);
         if (MaterialData is null) return;
         foreach (var solid in GateSolidMeshes)

@@ -8,12 +8,6 @@ using Quiverline.Engine;
 /// </summary>
 public static class TrackQuery
 {
-    private static readonly ByZ NearestFirst = new();
-
-    private sealed class ByZ : IComparer<TrackTarget>
-    {
-        public int Compare(TrackTarget a, TrackTarget b) => a.Position.Z.CompareTo(b.Position.Z);
-    }
 
     /// <summary>Fills <paramref name="into"/> with what lies between <paramref name="fromZ"/> and fromZ + lookAhead, nearest first.</summary>
     public static int NextTargets(World world, float fromZ, float lookAhead, List<TrackTarget> into)
@@ -61,8 +55,24 @@ public static class TrackQuery
             if (p.Z > fromZ && p.Z < toZ) into.Add(new TrackTarget(TrackTargetKind.Obstacle, p, o.Transform.LocalScale.X / 2, default, 0f, 0f, false));
         }
         if (layout.WallZ > fromZ && layout.WallZ < toZ) into.Add(new TrackTarget(TrackTargetKind.Wall, new Vector3(0, 0, layout.WallZ), 10f, default, 0f, 0f, true));
-        into.Sort(NearestFirst);
+        SortNearestFirst(into);
         return into.Count;
+    }
+
+    // A short list, sorted in place: the library sort would make a comparison delegate every call.
+    private static void SortNearestFirst(List<TrackTarget> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Position.Z > item.Position.Z)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private static void AddGate(List<TrackTarget> into, Gate g, TrackTargetKind kind, float fromZ, float toZ)
