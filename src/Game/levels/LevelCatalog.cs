@@ -52,7 +52,7 @@ public static partial class LevelCatalog
             folderError = $"No levels folder at '{folder}'.";
             return results;
         }
-        var root = Path.GetFullPath(folder);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var names = new List<string>();
         foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly)) names.Add(Path.GetFileName(path));
         names.Sort(StringComparer.Ordinal);

@@ -57,7 +57,7 @@ public static class LevelReader
             var names = message[(at + missing.Length)..].TrimEnd('.');
             return names.Contains(',', StringComparison.Ordinal) ? $"missing fields {names}" : $"missing field {names}";
         }
-        if (message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase) || message.Contains("duplicate", StringComparison.Ordinal))
+        if (message.Contains("duplicate", StringComparison.OrdinalIgnoreCase))
         {
             return $"the field '{LastName(e.Path)}' is given twice";
         }

@@ -50,8 +50,9 @@ public class LevelProgress : Behaviour
             rect.AnchorMin = new Vector2(0.5f, 1f);
             rect.AnchorMax = new Vector2(0.5f, 1f);
             rect.Pivot = new Vector2(0.5f, 1f);
-            rect.AnchoredPosition = new Vector2(0, -70);
-            rect.SizeDelta = new Vector2(640, 26);
+            // Just below the settings button and the money counter.
+            rect.AnchoredPosition = new Vector2(0, -190);
+            rect.SizeDelta = new Vector2(760, 28);
             var back = frame.AddComponent<UiImage>();
             back.Colour = new Colour(0.08f, 0.06f, 0.16f, 0.45f);
             back.CornerRadius = 13f;

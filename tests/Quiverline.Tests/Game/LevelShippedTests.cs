@@ -13,6 +13,7 @@ public class LevelShippedTests
         Assert.Empty(catalog.Refused);
         Assert.Equal(0, log.WarningCount);
         Assert.True(catalog.Levels.Count >= 6);
+        Assert.Equal(0, LevelCheck.Run(LevelCatalog.DefaultFolder, new StringWriter()));
 
         using var world = new World();
         GameInstaller.Install(world, new GameInstallOptions { Levels = catalog.Levels, Tuning = new Tuning() });
