@@ -9,10 +9,14 @@ public static class GameSetup
     /// <summary>Enough frames for the bot to finish any sensible number of levels; a run never hangs.</summary>
     public const int FramesPerLevelCap = 60 * 180;
 
+    /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
     public static Action<World> Installer(HostOptions options)
     {
         _ = options;
-        return world => GameInstaller.Install(world);
+        return static world => GameInstaller.Install(world, new GameInstallOptions
+        {
+            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels,
+        });
     }
 
     public static void Configure(GameHost host)
@@ -24,6 +28,13 @@ public static class GameSetup
             host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
         }
 
+        // Level scenes in the order they were played (build indices), reloads included.
+        var visited = new List<int>();
+        host.World.Scenes.Loaded += scene =>
+        {
+            if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
+        };
+        host.AddReportField("levelsVisited", _ => visited);
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
         host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>

@@ -25,11 +25,7 @@ public static class Program
 
         // A run that waits for levels still needs an end if the levels never come.
         if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
-        if (options.CheckLevels)
-        {
-            diagnostics.WriteLine("quiverline: note: --check-levels has no level files to check yet.");
-            return 0;
-        }
+        if (options.CheckLevels) return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output);
 
         var installer = GameSetup.Installer(options);
         return options.Headless
