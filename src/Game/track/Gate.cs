@@ -39,6 +39,12 @@ public class Gate : Behaviour
         if (!isLovermeterGate) UpdateGateStats();
     }
 
+    /// <summary>A designer changed a value (the field editor, a level file): show it at once.</summary>
+    public override void WhenEdited()
+    {
+        if (!isLovermeterGate) UpdateGateStats();
+    }
+
     public void UpdateGateStats()
     {
         // Adding +0 turns a rounded -0 into 0, so -0.3 reads "0" (still red), not "-0".
