@@ -16,4 +16,7 @@ public sealed record LevelFile
     public LevelEmoji[] Emojis { get; set; } = [];
     public LevelMoney[] Money { get; set; } = [];
     public required LevelFinalWall FinalWall { get; init; }
+
+    /// <summary>Colour swaps for the track's materials, applied when the level's values are in.</summary>
+    public LevelRestyle[] Restyle { get; set; } = [];
 }

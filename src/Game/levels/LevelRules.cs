@@ -123,14 +123,42 @@ public static class LevelRules
         if (Vector(level.FinalWall.Position, "$.finalWall.position") is { } wp) return Fail(wp.path, wp.what);
         if (level.FinalWall.HexHealths.Length == 0) return Fail("$.finalWall.hexHealths", "the final wall needs at least one row, or the level never ends");
         if (level.FinalWall.HexHealths.Length > MaxWallRows) return Fail("$.finalWall.hexHealths", $"at most {MaxWallRows} rows");
+
+        for (int i = 0; i < level.Restyle.Length; i++)
+        {
+            var r = level.Restyle[i];
+            string at = $"$.restyle[{i}]";
+            if (!TrackMaterials.IsRestylable(r.Material))
+            {
+                return Fail(at + ".material", $"unknown material '{r.Material}'; known: {TrackMaterials.KnownList}");
+            }
+            if (r.Colour.Length is not (3 or 4)) return Fail(at + ".colour", "a colour is [r, g, b] or [r, g, b, a]");
+            foreach (float c in r.Colour)
+            {
+                if (!(c >= 0f && c <= 1f)) return Fail(at + ".colour", "colour parts run from 0 to 1");
+            }
+            if (r.Texture is { } tex && (tex.Length == 0 || tex.Length > MaxNameLength || !IsPlainName(tex)))
+            {
+                return Fail(at + ".texture", "a texture is a short name of letters, digits and dashes");
+            }
+        }
         return null;
+    }
+
+    private static bool IsPlainName(string s)
+    {
+        foreach (char ch in s)
+        {
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch == '-')) return false;
+        }
+        return true;
     }
 
     private static string? Lists(LevelFile l)
     {
         var nullEntry = NullAt(l.SideWalls, "$.sideWalls") ?? NullAt(l.Obstacles, "$.obstacles") ?? NullAt(l.Gates, "$.gates")
             ?? NullAt(l.Hearts, "$.hearts") ?? NullAt(l.Devils, "$.devils") ?? NullAt(l.Emojis, "$.emojis")
-            ?? NullAt(l.Money, "$.money") ?? (l.Lovemeter is { } lm ? NullAt(lm.Doors, "$.lovemeter.doors") : null);
+            ?? NullAt(l.Money, "$.money") ?? NullAt(l.Restyle, "$.restyle") ?? (l.Lovemeter is { } lm ? NullAt(lm.Doors, "$.lovemeter.doors") : null);
         if (nullEntry is not null) return nullEntry;
         for (int i = 0; i < l.Gates.Length; i++)
         {
@@ -147,6 +175,7 @@ public static class LevelRules
         if (l.Devils.Length > MaxEntries) return "$.devils";
         if (l.Emojis.Length > MaxEntries) return "$.emojis";
         if (l.Money.Length > MaxEntries) return "$.money";
+        if (l.Restyle.Length > MaxEntries) return "$.restyle";
         if (l.Lovemeter is { } love && love.Doors.Length > MaxEntries) return "$.lovemeter.doors";
         for (int i = 0; i < l.Gates.Length; i++)
         {

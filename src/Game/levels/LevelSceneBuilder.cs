@@ -88,6 +88,28 @@ public static class LevelSceneBuilder
         WallEndLine(t, mats, wallAt.Z + 30f * level.FinalWall.HexHealths.Length - 8f);
 
         root.AddComponent<LevelProgress>();
+        Restyle(root, mats, level.Restyle);
+
+        // The file's values are in: every behaviour hears it, as after an edit.
+        var behaviours = new List<Behaviour>();
+        root.GetComponentsInChildren(behaviours, includeInactive: true);
+        foreach (var b in behaviours) b.WhenEdited();
+    }
+
+    private static void Restyle(SceneObject root, TrackMaterials mats, LevelRestyle[] restyle)
+    {
+        if (restyle.Length == 0) return;
+        var transfer = root.AddComponent(new MaterialTransfer { transferActive = true });
+        foreach (var r in restyle)
+        {
+            var source = mats.ByName(r.Material)!;
+            var dest = source.Clone();
+            dest.Name = source.Name + " (restyled)";
+            dest.Colour = new Colour(r.Colour[0], r.Colour[1], r.Colour[2], r.Colour.Length > 3 ? r.Colour[3] : 1f);
+            if (r.Texture is not null) dest.MainTexture = r.Texture;
+            transfer.sourceMats.Add(source);
+            transfer.destMats.Add(dest);
+        }
     }
 
     private static void Road(Transform t, TrackMaterials mats, float end)

@@ -25,7 +25,8 @@ public class LevelFileTests
           "devils": [ { "position": [2, 0, 120], "health": 3 } ],
           "emojis": [ { "position": [14, 0, 50], "alternatives": ["smile", "cool"] } ],
           "money": [ { "position": [0, 0, 70] } ],
-          "finalWall": { "position": [0, 0, 200], "hexHealths": [5, 10, 20] }
+          "finalWall": { "position": [0, 0, 200], "hexHealths": [5, 10, 20] },
+          "restyle": [ { "material": "Road", "colour": [0.3, 0.3, 0.4], "texture": "track" } ]
         }
         """;
 
@@ -52,6 +53,10 @@ public class LevelFileTests
         { "\"size\": [4, 2, 1]", "\"size\": [4, 0, 1]", "t.json: line 4 ($.obstacles[0].size): every size must be a positive number" },
         { "\"Test run\"", "\" \"", "t.json: line 2 ($.name): the level needs a name" },
         { "\"money\": [ { \"position\": [0, 0, 70] } ]", "\"money\": [ null ]", "t.json: line 18 ($.money[0]): an entry cannot be null" },
+        { "\"material\": \"Road\"", "\"material\": \"Sky\"", "t.json: line 20 ($.restyle[0].material): unknown material 'Sky'; known: " + TrackMaterials.KnownList },
+        { "[0.3, 0.3, 0.4]", "[0.3, 0.3]", "t.json: line 20 ($.restyle[0].colour): a colour is [r, g, b] or [r, g, b, a]" },
+        { "[0.3, 0.3, 0.4]", "[0.3, 0.3, 4]", "t.json: line 20 ($.restyle[0].colour): colour parts run from 0 to 1" },
+        { "\"texture\": \"track\"", "\"texture\": \"../track\"", "t.json: line 20 ($.restyle[0].texture): a texture is a short name of letters, digits and dashes" },
     };
 
     [Theory]

@@ -3,6 +3,34 @@ using Quiverline.Engine;
 /// <summary>The materials of one level's track objects, made once per level and shared by its parts.</summary>
 public sealed class TrackMaterials
 {
+    /// <summary>The materials a level file may restyle, by field name.</summary>
+    public static readonly string[] Restylable =
+    {
+        "Road", "Grass", "Curb", "Wall", "Obstacle", "Conveyor", "Metal", "LoveBoard", "LoveCover", "Post", "Hex", "Finish",
+    };
+
+    public static string KnownList => string.Join(", ", Restylable);
+
+    public static bool IsRestylable(string name) => Array.IndexOf(Restylable, name) >= 0;
+
+    /// <summary>The material of that name, or null when a level may not restyle it.</summary>
+    public Material? ByName(string name) => name switch
+    {
+        "Road" => Road,
+        "Grass" => Grass,
+        "Curb" => Curb,
+        "Wall" => Wall,
+        "Obstacle" => Obstacle,
+        "Conveyor" => Conveyor,
+        "Metal" => Metal,
+        "LoveBoard" => LoveBoard,
+        "LoveCover" => LoveCover,
+        "Post" => Post,
+        "Hex" => Hex,
+        "Finish" => Finish,
+        _ => null,
+    };
+
     public readonly ScriptableMat Gates = new();
     public readonly Material Road = new("Road", new Colour(0.92f, 0.88f, 0.82f)) { MainTexture = "track", TextureTiling = new(1f, 30f) };
     public readonly Material Grass = new("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = "grass" };
