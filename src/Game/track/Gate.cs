@@ -128,6 +128,7 @@ public class Gate : Behaviour
                 break;
         }
         shooter.UpdateShootStats();
+        AudioRig.Touch();
         SceneObject.Destroy();
     }
 }
