@@ -46,13 +46,16 @@ public class TrackDevilTests
         Assert.Equal("die", devil.animator!.GetStateName());
     }
 
-    [Fact]
-    public void DevilWhoseHealthIsNotWholeCountsIntoNegativesAndNeverDies()
+    [Theory]
+    [InlineData(2.5f, "-0.5")]
+    [InlineData(0f, "-3")]
+    [InlineData(-1f, "-4")]
+    public void DevilWhoseHealthIsNotWholeOrNotPositiveCountsIntoNegativesAndNeverDies(float health, string shown)
     {
-        using var track = WithDevil(2.5f);
+        using var track = WithDevil(health);
         var devil = track.Find<DevilController>("Imp");
         track.Shoot(devil.SceneObject, 3);
-        Assert.Equal("-0.5", devil.HealthText!.Text);
+        Assert.Equal(shown, devil.HealthText!.Text);
         Assert.True(devil.SceneObject.GetComponent<Collider>()!.Enabled);
         Assert.Equal(0, MoneyCopies(track));
     }

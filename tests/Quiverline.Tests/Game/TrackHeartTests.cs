@@ -6,9 +6,9 @@ namespace Quiverline.Tests.Game;
 
 public class TrackHeartTests
 {
-    private static LevelFile HeartLevel(bool withMachine) => TrackWorld.EmptyLevel() with
+    private static LevelFile HeartLevel(bool withMachine, int total = 3) => TrackWorld.EmptyLevel() with
     {
-        Hearts = [new LevelHeart { Name = "H", Position = [0, 0, 40], HeartTotalHP = 3 }],
+        Hearts = [new LevelHeart { Name = "H", Position = [0, 0, 40], HeartTotalHP = total }],
         Machine = withMachine ? new LevelMachine { Position = [-8, 0, 100], Length = 100 } : null,
     };
 
@@ -40,6 +40,26 @@ public class TrackHeartTests
         Assert.Equal(80f, heart.Transform.Position.Z, 3);
         Assert.Equal(new[] { heart.SceneObject, heart.SceneObject }, machine.machineVoxel);
         Assert.Equal(fill - 4 * 0.075f, heart.SceneObject.GetComponent<MeshRenderer>()!.Material.TextureOffset.Y, 4);
+    }
+
+    [Theory]
+    // total, arrows, archer touches, text, hops
+    [InlineData(1, 1, false, "1/1", true)]
+    [InlineData(0, 1, false, "1/0", true)]
+    [InlineData(-2, 1, false, "1/-2", true)]
+    [InlineData(5, 1, false, "1/5", false)]
+    [InlineData(5, 1, true, "1/5", true)]
+    public void HeartHopsOnceItsCountReachesTheTotalOrTheArcherTouchesIt(int total, int arrows, bool touch, string text, bool hops)
+    {
+        using var track = TrackWorld.Create(HeartLevel(withMachine: true, total));
+        var heart = track.Find<Heart>("H");
+        for (int i = 0; i < arrows; i++) HitHeart(track, heart);
+        if (touch) track.Touch(heart.Transform.Position);
+        track.World.StepSeconds(0.6);
+
+        Assert.Equal(text, heart.heartText!.Text);
+        Assert.Equal(!hops, heart.heartText.SceneObject.ActiveSelf);
+        Assert.Equal(hops ? 1 : 0, machineAnim.GetInstance()!.machineVoxel.Count);
     }
 
     [Fact]

@@ -38,6 +38,12 @@ public class TrackLovemeterTests
         var meter = track.Find<Lovemeter>("Lovemeter");
         track.World.StepSeconds(1.1);
         Assert.Equal("", OpenDoors(meter));
+        // Only hearts count: the archer and an arrow in the volume change nothing (the side panel swallows the arrow).
+        track.Touch(new System.Numerics.Vector3(-8, 0, MeterZ));
+        Assert.True(track.IsIdleInPool(track.Shoot(new System.Numerics.Vector3(-5.8f, 1.6f, MeterZ))));
+        track.World.StepSeconds(1.6);
+        Assert.Equal(scaleX, meter.scaleX);
+        Assert.Equal("", OpenDoors(meter));
 
         var screen = new List<float>();
         for (int i = 0; i < 5; i++)

@@ -21,18 +21,20 @@ public class TrackWallTests
         return blocks;
     }
 
-    [Fact]
-    public void ThreeRowsMakeNineBlocksThirtyApartWithTheirHealth()
+    [Theory]
+    [InlineData(new[] { 5, 10, 20 })]
+    [InlineData(new int[0])]
+    public void EachRowMakesThreeBlocksThirtyApartWithTheirHealth(int[] rows)
     {
-        using var track = WithWall(5, 10, 20);
+        using var track = WithWall(rows);
         var blocks = Blocks(track);
-        Assert.Equal(9, blocks.Count);
-        for (int i = 0; i < 9; i++)
+        Assert.Equal(3 * rows.Length, blocks.Count);
+        for (int i = 0; i < blocks.Count; i++)
         {
             var expected = new Vector3(-7 + 7 * (i % 3), 0, 30 * (i / 3));
             Assert.Equal(expected, blocks[i].Transform.LocalPosition);
             Assert.True(blocks[i].SceneObject.ActiveSelf);
-            Assert.Equal("+" + new[] { 5, 10, 20 }[i / 3], blocks[i].hexHealthText!.Text);
+            Assert.Equal("+" + rows[i / 3], blocks[i].hexHealthText!.Text);
         }
     }
 
