@@ -46,6 +46,7 @@ public static class MainScene
         PoolModels.Build(poolObject.Transform, tuning, pool);
 
         new SceneObject(world, "ParticleManager").AddComponent<ParticleManager>();
+        new SceneObject(world, "FloatingNumbers").AddComponent<FloatingNumbers>();
         new SceneObject(world, "HapticManagement").AddComponent<Management.HapticManagement>();
         AudioRig.Build(world);
 

@@ -31,7 +31,9 @@ public class DevilController : Behaviour
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Tag != TrackContact.ArrowTag) return;
-        SingletonPool.Instance().SendBack(TrackContact.OwnerOf(other));
+        var arrow = TrackContact.OwnerOf(other);
+        FloatingNumbers.Instance.Show(arrow.Transform.Position, -1, FloatingNumbers.Damage);
+        SingletonPool.Instance().SendBack(arrow);
         animator?.SetTrigger("hit");
         health -= 1f;
         if (HealthParent is not null)

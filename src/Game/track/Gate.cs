@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quiverline.Engine;
 
 /// <summary>
@@ -85,12 +86,17 @@ public class Gate : Behaviour
         if (other.Tag == TrackContact.ArrowTag)
         {
             var arrow = TrackContact.OwnerOf(other);
+            var hitAt = arrow.Transform.Position;
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
             SingletonPool.Instance().SendBack(arrow);
             if (!isLovermeterGate)
             {
-                GateValue += MultiplierValue * PlayerShooter.Instance.powerValue;
+                float added = MultiplierValue * PlayerShooter.Instance.powerValue;
+                GateValue += added;
                 UpdateGateStats();
+                // Rising from the hit it would run over the gate's own value; above the lintel it reads on the sky.
+                var above = new Vector3(hitAt.X, Transform.Position.Y + (GateModel.Height + 0.6f) * Transform.LossyScale.Y, Transform.Position.Z);
+                FloatingNumbers.Instance.Show(above, added, added >= 0f ? FloatingNumbers.Gain : FloatingNumbers.Loss);
             }
         }
         if (other.Tag == TrackContact.PlayerTag) Pass();

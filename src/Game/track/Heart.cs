@@ -33,6 +33,7 @@ public class Heart : Behaviour
         if (other.Tag == TrackContact.ArrowTag)
         {
             var arrow = TrackContact.OwnerOf(other);
+            FloatingNumbers.Instance.Show(arrow.Transform.Position, 1, FloatingNumbers.Love);
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
             SingletonPool.Instance().SendBack(arrow);
 

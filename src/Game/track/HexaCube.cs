@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Game.Helpers;
 using Quiverline.Engine;
@@ -33,7 +32,8 @@ public class HexaCube : Behaviour
             }
             _health = value;
             if (hexHealthText is null) return;
-            hexHealthText.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+            // The shared signed texts: a hit costs no string while the health is under a thousand.
+            hexHealthText.Text = FloatingNumbers.SignedText(value);
             var t = hexHealthText.Transform;
             World.Tweens.KillByTarget(t);
             World.Tweens.Scale(t, PopScale, 0.1f).WithEase(Ease.Linear).WithLoops(2, LoopStyle.BackAndForth);
@@ -57,10 +57,14 @@ public class HexaCube : Behaviour
         if (col.Tag == TrackContact.ArrowTag)
         {
             var arrow = TrackContact.OwnerOf(col);
+            var hitAt = arrow.Transform.Position;
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
             SingletonPool.Instance().SendBack(arrow);
             // Truncated toward zero; long arithmetic so a huge negative power cannot wrap round.
             long p = (long)PlayerShooter.Instance.powerValue;
+            // Popping out of the health it takes off: lower down the block's own label would cover it.
+            var from = hexHealthText is not null ? hexHealthText.Transform.Position + new Vector3(0f, 0.9f, 0f) : hitAt;
+            FloatingNumbers.Instance.Show(from, (int)Math.Clamp(-p, int.MinValue, int.MaxValue), FloatingNumbers.Damage);
             hexHealth = (int)Math.Clamp(_health - p, int.MinValue, int.MaxValue);
             if (_health <= 0) Break();
         }
