@@ -1,15 +1,11 @@
 using Quiverline.Desktop.Cli;
 using Quiverline.Desktop.Hosting;
-using Quiverline.Desktop.Showcase;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop;
 
 public static class Program
 {
-    /// <summary>Puts the game into a fresh world: builds the scene list and loads the main scene.</summary>
-    public static Action<World> Installer { get; } = ShowcaseScene.Install;
-
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter diagnostics)
@@ -27,22 +23,13 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
-        // Accepted now so scripts can use them; the game wires them up.
-        if (options.Autoplay) diagnostics.WriteLine("quiverline: note: --autoplay has no effect yet.");
-        if (options.Levels is not null)
-        {
-            diagnostics.WriteLine("quiverline: note: --levels has no effect yet.");
-            // Nothing counts levels yet, so a headless run needs its usual end.
-            if (options.Headless) options.Frames ??= HostOptions.DefaultHeadlessFrames;
-        }
-        if (options.CheckLevels)
-        {
-            diagnostics.WriteLine("quiverline: note: --check-levels has no level files to check yet.");
-            return 0;
-        }
+        // A run that waits for levels still needs an end if the levels never come.
+        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
+        if (options.CheckLevels) return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output);
 
+        var installer = GameSetup.Installer(options);
         return options.Headless
-            ? HeadlessRunner.Run(options, Installer, output, diagnostics)
-            : WindowMode.Run(options, Installer, output, diagnostics);
+            ? HeadlessRunner.Run(options, installer, output, diagnostics, GameSetup.Configure)
+            : WindowMode.Run(options, installer, output, diagnostics, GameSetup.Configure);
     }
 }

@@ -17,9 +17,10 @@ public static class HeadlessRunner
     }
 
     /// <summary>A whole headless run: set up, frames, report; returns the exit code.</summary>
-    public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics)
+    public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics, Action<GameHost>? configure = null)
     {
         using var host = new GameHost(options, installer, diagnostics);
+        configure?.Invoke(host);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             // First Ctrl+C ends the run cleanly so the report is still written; a second one kills.

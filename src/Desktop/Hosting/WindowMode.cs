@@ -17,7 +17,7 @@ public static class WindowMode
         """;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics)
+    public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics, Action<GameHost>? configure = null)
     {
         if (!WindowRunner.DisplayAvailable())
         {
@@ -26,6 +26,7 @@ public static class WindowMode
         }
 
         using var host = new GameHost(options, installer, diagnostics);
+        configure?.Invoke(host);
         if (host.Faulted) return RunEnd.Finish(host, output, diagnostics);
 
         var windowOptions = new WindowOptions

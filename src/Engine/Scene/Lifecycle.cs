@@ -184,30 +184,23 @@ public sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components)
-        {
-            if (c is Behaviour b)
-            {
-                if (b.IsRegistered) Unregister(b);
-                world.Routines.StopAll(b);
-                world.Timers.CancelAll(b);
-                if (b.Woken) b.OnDestroyed();
-            }
-            c.OnRemoved();
-        }
+        foreach (var c in obj.Components) TearDown(c);
         obj.MarkDestroyed();
-        if (obj.Transform.Parent is not null)
-        {
-            var parent = obj.Transform.Parent;
-            obj.Transform.SetParent(null, keepWorldPose: false);
-            _ = parent;
-        }
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, keepWorldPose: false);
         obj.Scene?.RemoveRoot(obj);
     }
 
     private void RemoveComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
+        TearDown(c);
+        c.MarkDestroyed();
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>The last moments of a component: off the frame lists, its routines and timers ended, told it is gone.</summary>
+    private void TearDown(Component c)
+    {
         if (c is Behaviour b)
         {
             if (b.IsRegistered) Unregister(b);
@@ -216,8 +209,6 @@ public sealed class Lifecycle
             if (b.Woken) b.OnDestroyed();
         }
         c.OnRemoved();
-        c.MarkDestroyed();
-        c.SceneObject.RemoveComponent(c);
     }
 
     private static (bool frame, bool after, bool physics) OverridesOf(Type t) => Overrides.GetOrAdd(t, static type =>

@@ -28,6 +28,9 @@ internal readonly struct UiPlacement
     {
         var rect = o.GetComponent<UiRect>();
         var box = rect?.Layout(Layout) ?? Layout;
+        // The transform's own position nudges the element, so position tweens move interface parts too.
+        var nudge = o.Transform.LocalPosition;
+        if (nudge.X != 0 || nudge.Y != 0) box = new UiBox(box.X + nudge.X, box.Y + nudge.Y, box.Width, box.Height);
         var pivot = rect?.Pivot ?? Centre;
         var p = new Vector2(box.X + box.Width * pivot.X, box.Y + box.Height * pivot.Y);
         var local = o.Transform.LocalScale;

@@ -4,7 +4,8 @@ namespace Quiverline.Engine;
 
 /// <summary>
 /// Where an interface element sits: anchors (fractions of the parent rect), a pivot, an anchored
-/// position in canvas units (y up) and a size. The object's local scale scales it about its pivot.
+/// position in canvas units (y up) and a size. The object's local scale scales it about its pivot,
+/// and its local position (x, y) adds to the anchored position.
 /// </summary>
 public sealed class UiRect : Component
 {

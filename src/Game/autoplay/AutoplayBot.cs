@@ -15,6 +15,7 @@ public sealed class AutoplayBot : IInputDriver
     private const int PanelPatience = 45;
 
     private readonly TrackScan scan = new();
+    private readonly List<TrackTarget> ahead = new();
     private Vector2 pointer;
     private bool held;
     private Vector2? clickAt;
@@ -91,7 +92,10 @@ public sealed class AutoplayBot : IInputDriver
         if (frame % ScanEvery == 0 || scan.Money.Count + scan.Obstacles.Count == 0) scan.Refresh(world);
 
         var here = gm.playerTrigger.Transform.Position;
-        float want = ChooseX(here, movement.swerveRange);
+        // On a level built from a level file the track pilot knows its gates, doors, hearts and devils.
+        float want = TrackLayout.Current is not null
+            ? TrackPilot.SteerX(world, here, PlayerShooter.Instance, movement.speed, movement.swerveRange, ahead)
+            : ChooseX(here, movement.swerveRange);
         float pixelsPerUnit = input.ScreenWidth / (movement.swerveRange * 2f * movement.swerveSpeed);
         float step = Math.Clamp((want - here.X) * pixelsPerUnit, -MaxPixelsPerFrame, MaxPixelsPerFrame);
 

@@ -12,6 +12,7 @@ public class MaterialTransfer : Behaviour
     public List<Material?> destMats = new();
 
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<TrailRenderer> trails = new();
 
     public override void WhenEdited()
     {
@@ -33,6 +34,13 @@ public class MaterialTransfer : Behaviour
                     if (swapped[slot] == source) swapped[slot] = dest;
                 }
                 r.SharedMaterials = swapped;
+            }
+            // A trail is a renderer too, with a single slot.
+            trails.Clear();
+            SceneObject.GetComponentsInChildren(trails, includeInactive: true);
+            foreach (var trail in trails)
+            {
+                if (trail.Material == source) trail.Material = dest;
             }
         }
     }

@@ -46,10 +46,12 @@ public static class MainScene
         PoolModels.Build(poolObject.Transform, tuning, pool);
 
         new SceneObject(world, "ParticleManager").AddComponent<ParticleManager>();
+        new SceneObject(world, "FloatingNumbers").AddComponent<FloatingNumbers>();
         new SceneObject(world, "HapticManagement").AddComponent<Management.HapticManagement>();
         AudioRig.Build(world);
 
         MainUi.Build(world, gm);
+        new SceneObject(world, "FieldEditor").AddComponent<FieldEditorOverlay>();
     }
 
     private static void BuildArcher(World world, Tuning tuning, GameManager gm, Transform camTarget)

@@ -56,11 +56,13 @@ public static class MainUi
         Label("Title", panel.Transform, "LEVEL COMPLETE!", 120f, Sun, Centre, new Vector2(0, 520), new Vector2(1000, 160));
         var card = Node("Card", panel.Transform, Centre, new Vector2(0, 120), new Vector2(720, 420));
         Image(card, "panel", Card, 60f);
+        card.AddComponent<AnimativeElement>();
         Label("Earned", card.Transform, "EARNED", 56f, Ink, Centre, new Vector2(0, 120), new Vector2(600, 80));
         Image("Coin", card.Transform, "coin", Colour.White, Centre, new Vector2(-170, -40), new Vector2(140, 140));
         gm.moneyTextOnSucceddPanel = Label("CountUp", card.Transform, "+0", 130f, Sun, Centre, new Vector2(70, -40), new Vector2(420, 160));
-        Button("NextLevel", panel.Transform, Leaf, Centre, new Vector2(0, -330), new Vector2(620, 190), gm.NextLevelButton,
+        var next = Button("NextLevel", panel.Transform, Leaf, Centre, new Vector2(0, -330), new Vector2(620, 190), gm.NextLevelButton,
             caption: "NEXT LEVEL", icon: "arrow-up", fontSize: 76f);
+        next.SceneObject.AddComponent(new BreathScale { scale = 1.06f });
         return panel;
     }
 
@@ -68,7 +70,8 @@ public static class MainUi
     {
         var panel = Fill("FailPanel", canvas);
         Image(panel, "panel", Dim);
-        Label("Title", panel.Transform, "OUT OF ARROWS!", 120f, Berry, Centre, new Vector2(0, 360), new Vector2(1000, 160));
+        Label("Title", panel.Transform, "OUT OF ARROWS!", 120f, Berry, Centre, new Vector2(0, 360), new Vector2(1000, 160))
+            .SceneObject.AddComponent<AnimativeElement>();
         Button("Restart", panel.Transform, Sun, Centre, new Vector2(0, -60), new Vector2(620, 190), gm.RestartButton,
             caption: "TRY AGAIN", icon: "restart", fontSize: 76f);
         return panel;

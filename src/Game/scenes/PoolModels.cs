@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quiverline.Engine;
 
-/// <summary>The model objects of the five pooled kinds, placed under the pool before it wakes.</summary>
+/// <summary>The model objects of the six pooled kinds, placed under the pool before it wakes.</summary>
 public static class PoolModels
 {
     public const string ArrowTag = "Arrow";
@@ -17,12 +17,14 @@ public static class PoolModels
             count: 18, duration: 0.8f, speed: 3f, size: 1.1f, life: 0.7f, gravity: -0.5f, spread: 180f);
         Burst(pool, GameManager.moneyParticle, "bill", new Colour(0.55f, 0.95f, 0.45f), new Colour(0.4f, 0.85f, 0.35f, 0f),
             count: 14, duration: 0.8f, speed: 7f, size: 0.6f, life: 0.75f, gravity: 14f, spread: 50f);
+        FloatingNumber(pool);
 
         target.poolObjects.Add(new PoolObject(PlayerShooter.arrowName, tuning.ArrowCount));
         target.poolObjects.Add(new PoolObject(PlayerShooter.shootingVFX, tuning.MuzzleCount));
         target.poolObjects.Add(new PoolObject("RoundHitRed", tuning.HitBurstCount));
         target.poolObjects.Add(new PoolObject("SmokeExplosionWhite", tuning.SmokeBurstCount));
         target.poolObjects.Add(new PoolObject(GameManager.moneyParticle, tuning.MoneyBurstCount));
+        target.poolObjects.Add(new PoolObject(FloatingNumbers.ModelName, FloatingNumbers.PoolCount));
     }
 
     private static void Arrow(Transform pool)
@@ -52,6 +54,16 @@ public static class PoolModels
         trail.EndWidth = 0f;
         trail.StartColour = new Colour(1f, 1f, 1f, 0.8f);
         trail.EndColour = new Colour(1f, 0.85f, 0.5f, 0f);
+    }
+
+    // The font is bold already; the dark outline keeps a number readable over glass, sky and road alike.
+    private static void FloatingNumber(Transform pool)
+    {
+        var obj = new SceneObject(pool.SceneObject.World, FloatingNumbers.ModelName, pool);
+        var label = obj.AddComponent<WorldLabel>();
+        label.Size = 0.8f;
+        label.Colour = Colour.White;
+        label.OutlineColour = new Colour(0f, 0f, 0f, 0.85f);
     }
 
     private static void Burst(Transform pool, string name, string sprite, Colour start, Colour end,

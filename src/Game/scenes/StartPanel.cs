@@ -21,13 +21,14 @@ public static class StartPanel
         var tap = Fill("TapToPlay", t).AddComponent<UiTapArea>();
         tap.AddTapHandler(() => gm.SetState((int)GameManager.GameState.InGame));
 
-        Label("Title", t, "QUIVERLINE", 150f, Colour.White, Top, new Vector2(0, -330), new Vector2(1040, 200));
+        Label("Title", t, "QUIVERLINE", 150f, Colour.White, Top, new Vector2(0, -330), new Vector2(1040, 200)).SceneObject.AddComponent<AnimativeElement>();
         var badge = Label("Level", t, "LEVEL 1", 64f, Sun, Top, new Vector2(0, -470), new Vector2(600, 90));
         var levelBadge = badge.SceneObject.AddComponent<LevelBadge>();
         levelBadge.label = badge;
         levelBadge.manager = gm;
 
-        Image("Hand", t, "hand", Colour.White, Centre, new Vector2(110, 60), new Vector2(150, 150)).SceneObject.AddComponent<BreathScale>().scale = 0.85f;
+        // The hand swipes sideways, showing the drag that steers.
+        Image("Hand", t, "hand", Colour.White, Centre, new Vector2(-100, 60), new Vector2(150, 150)).SceneObject.AddComponent<HandTutorial>();
         Label("TapText", t, "TAP TO PLAY", 84f, Colour.White, Centre, new Vector2(0, 200), new Vector2(900, 120)).SceneObject.AddComponent<BreathScale>().scale = 1.08f;
 
         var row = Node("Shop", t, Bottom, new Vector2(0, 320), new Vector2(1040, 420));

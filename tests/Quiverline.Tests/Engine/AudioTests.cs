@@ -128,7 +128,8 @@ public class AudioTests
         source.Play();
         source.PlayOneShot(Tone(0.2f));
         var block = new float[2048];
-        world.Audio.Mix(block, 48_000);
+        // Warm up at the rate measured, so first-use work (buffers, the JIT) is out of the count.
+        for (int i = 0; i < 3; i++) world.Audio.Mix(block, 44_100);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) world.Audio.Mix(block, 44_100);

@@ -121,6 +121,8 @@ public class FoundationTests
         var d = new Dictionary<string, int> { ["x"] = 1 };
         d.UpdateKey("x", "x");
         Assert.Equal(1, d["x"]);
+        Assert.Throws<KeyNotFoundException>(() => d.UpdateKey("missing", "x"));
+        Assert.Equal(new Dictionary<string, int> { ["x"] = 1 }, d);
     }
 
     [Theory]

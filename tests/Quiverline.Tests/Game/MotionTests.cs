@@ -87,9 +87,10 @@ public class MotionTests
     }
 
     [Theory]
-    [InlineData(30f, 60f)]
-    [InlineData(45f, 30f)]
-    public void ArrowFliesItsRangeInRangeOverSpeedAndGoesBack(float range, float speed)
+    [InlineData(30f, 60f, false)]
+    [InlineData(45f, 30f, false)]
+    [InlineData(30f, 60f, true)]
+    public void ArrowFliesItsRangeInRangeOverSpeedAndGoesBack(float range, float speed, bool struckOnTheWay)
     {
         using var g = new GameWorld();
         g.Frames(1);
@@ -100,12 +101,20 @@ public class MotionTests
         var pool = SingletonPool.Instance();
         var arrow = pool.Taken!.Transform.GetChild(0).SceneObject;
         float flight = range / speed;
-        g.Seconds(flight - 0.05);
-        Assert.Same(pool.Taken.Transform, arrow.Transform.Parent);
+        // A target gives the arrow back at once; its flight goes on moving it until its time is up.
+        if (struckOnTheWay)
+        {
+            g.Seconds(flight / 2);
+            pool.SendBack(arrow);
+        }
+        g.Seconds(flight / (struckOnTheWay ? 2 : 1) - 0.05);
+        var holder = struckOnTheWay ? pool.SubPoolDictionary[PlayerShooter.arrowName].Transform : pool.Taken.Transform;
+        Assert.Same(holder, arrow.Transform.Parent);
         Assert.InRange(arrow.Transform.Position.Z, from.Z + range * 0.8f, from.Z + range);
-        Assert.Equal(from.X, arrow.Transform.Position.X);
+        if (!struckOnTheWay) Assert.Equal(from.X, arrow.Transform.Position.X);
         g.Seconds(0.1);
         Assert.Same(pool.SubPoolDictionary[PlayerShooter.arrowName].Transform, arrow.Transform.Parent);
+        Assert.Equal(pool.Transform.Position, arrow.Transform.Position);
         Assert.Equal(0, pool.Taken.Transform.ChildCount);
     }
 

@@ -44,15 +44,20 @@ public class PlayerTests
         Assert.Equal(expectedX, g.Archer.Position.X, 3);
     }
 
-    [Fact]
-    public void ReleaseForgetsTheDragAndTheNextOneStartsStill()
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 4f)]
+    public void OnlyAReleaseSeenInPlayForgetsTheDrag(bool releasedInPlay, float expectedX)
     {
         using var g = Running();
         Drag(g, 100f, 370f);
+        if (!releasedInPlay) g.Gm.SetState(7);
         g.World.Input.SetPointer(false, new Vector2(370, 900));
         g.Frames(1);
+        g.Gm.SetState(1);
+        // Out of play the old x is kept, so the next drag's first frame jumps from it (clamped to the band).
         Drag(g, 900f);
-        Assert.Equal(2f, g.Archer.Position.X, 3);
+        Assert.Equal(expectedX, g.Archer.Position.X, 3);
     }
 
     [Theory]
@@ -109,6 +114,30 @@ public class PlayerTests
         Assert.Equal(direction * new Tuning().KeySteerSpeed * 10f / 60f, g.Archer.Position.X, 3);
         g.Frames(120);
         Assert.Equal(direction * 4f, g.Archer.Position.X, 3);
+    }
+
+    private static readonly string[] PoseTriggers = { "idle", "run", "shoot", "die", "turn", "fall", "fall2" };
+
+    [Theory]
+    [InlineData("IdleAnim", true, 1f, "idle", 0.4f)]
+    [InlineData("RunAnim", true, 1f, "run", 0.7f)]
+    [InlineData("ShootAnim", true, 0.3f, "shoot", 0.7f)]
+    [InlineData("ShootAnim", false, 0.3f, "", 0.7f)]
+    [InlineData("DieAnim", true, 1f, "die", 0.7f)]
+    [InlineData("TurnAnim", false, 1f, "turn", 0.7f)]
+    [InlineData("FallAnim", true, 1f, "fall,fall2", 1f)]
+    public void EachPoseSetsItsSpeedTriggersAndUpperBodyWeight(string method, bool inPlay, float speed, string triggers, float weight)
+    {
+        using var g = Running();
+        if (!inPlay) g.Gm.SetState(7);
+        var animator = PlayerAnimation.Instance.PlayerAnimator;
+        foreach (var t in PoseTriggers) animator.ResetTrigger(t);
+        animator.Speed = 0.3f;
+        animator.SetLayerWeight(1, 0.7f);
+        typeof(PlayerAnimation).GetMethod(method)!.Invoke(PlayerAnimation.Instance, null);
+        Assert.Equal(speed, animator.Speed);
+        Assert.Equal(triggers, string.Join(",", PoseTriggers.Where(animator.IsTriggerSet)));
+        Assert.Equal(weight, animator.GetLayerWeight(1));
     }
 
     [Fact]

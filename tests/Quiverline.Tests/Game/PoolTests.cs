@@ -6,7 +6,10 @@ namespace Quiverline.Tests.Game;
 
 public class PoolTests
 {
-    /// <summary>A world whose main scene holds one singleton pool with the given models and fill counts.</summary>
+    /// <summary>
+    /// A world whose main scene holds one singleton pool with the given models and fill counts;
+    /// a negative count leaves that model switched off at wake, with no fill entry.
+    /// </summary>
     private static World PoolWorld(out Pool pool, params (string name, string tag, int count)[] models)
     {
         var world = new World();
@@ -22,7 +25,8 @@ public class PoolTests
                 {
                     var model = new SceneObject(w, name, root.Transform) { Tag = tag };
                     model.AddComponent<ParticleSystem>().Duration = 0.5f;
-                    made.poolObjects.Add(new PoolObject(name, count));
+                    if (count < 0) model.SetActive(false);
+                    else made.poolObjects.Add(new PoolObject(name, count));
                 }
             }),
         });
@@ -102,13 +106,17 @@ public class PoolTests
     [Fact]
     public void InactiveChildAtWakeIsNoSubPoolAndLaterBuildsOnlyAddNewModels()
     {
-        using var world = PoolWorld(out var pool, ("Arrow", "Untagged", 1));
+        using var world = PoolWorld(out var pool, ("Arrow", "Untagged", 1), ("Spare", "Untagged", -1));
+        var spare = pool.Transform.Children.Single(c => c.SceneObject.Name == "Spare").SceneObject;
+        Assert.False(pool.SubPoolDictionary.ContainsKey("Spare"));
+        Assert.False(spare.ActiveSelf);
         int before = pool.Transform.ChildCount;
         pool.CreatePool(3);
         Assert.Equal(before, pool.Transform.ChildCount);
         var late = new SceneObject(world, "Late", pool.Transform);
         pool.CreatePool(0);
         Assert.Equal(2, pool.SubPoolDictionary.Count);
+        Assert.Same(pool.Transform, spare.Transform.Parent);
         Assert.Same(late, pool.SubPoolDictionary["Late"].Transform.GetChild(0).SceneObject);
     }
 
@@ -130,11 +138,16 @@ public class PoolTests
         world.StepFrames(1);
         var arrow = pool.Get("Arrow");
         arrow.Transform.Position = new Vector3(1, 2, 30);
+        // Two hits in one frame play two effects from two pooled objects.
+        ParticleManager.Instance.GetParticle("RoundHitRed", arrow.Transform);
         ParticleManager.Instance.GetParticle("RoundHitRed", arrow.Transform);
         pool.SendBack(arrow);
         var effect = pool.Taken!.Transform.GetChild(0).SceneObject;
+        var second = pool.Taken.Transform.GetChild(1).SceneObject;
+        Assert.NotSame(effect, second);
         Assert.Equal("RoundHitRed", effect.Name);
         Assert.Equal(new Vector3(1, 2, 30), effect.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 30), second.Transform.Position);
         world.StepSeconds(0.45);
         Assert.True(effect.ActiveInHierarchy);
         world.StepSeconds(0.1);

@@ -117,11 +117,22 @@ public class ShooterTests
     [Fact]
     public void RateUpgradeWaitsForTheNextTimerRestart()
     {
-        using var g = new GameWorld(tuning: new Tuning { Speed = 0f });
+        using var g = new GameWorld(tuning: new Tuning { Speed = 0f, RateList = new[] { 1f, 0.6f, 0.4f, 0.25f } });
         g.Frames(1);
+        g.Gm.SetState(1);
+        g.Seconds(0.5);
         g.Shooter.rateUpdate(3);
         Assert.Equal(g.Gm.RateList[3], g.Shooter.shootingRate);
         Assert.Equal(g.Gm.RateList[3], PlayerAnimation.Instance.PlayerAnimator.Speed);
+        PlayerAnimation.Instance.PlayerAnimator.Speed = 1f;
+        int before = g.Shooter.arrowsFired;
+        g.Seconds(2.1);
+        // Still one shot a second: the timer keeps its interval until it is restarted.
+        Assert.InRange(g.Shooter.arrowsFired - before, 2, 3);
+        g.Shooter.UpdateShootStats();
+        before = g.Shooter.arrowsFired;
+        g.Seconds(1.05);
+        Assert.InRange(g.Shooter.arrowsFired - before, 4, 5);
     }
 
     [Theory]

@@ -31,7 +31,8 @@ public class TransitionTests
             Assert.NotNull(g.World.Scenes.Find(g.Gm.CurrentLevelIndex));
         }
         Assert.Equal(expected, visited);
-        Assert.DoesNotContain(0, g.LoadRequests);
+        // One load per transition: the start panel shown after the swap must not ask for the level again.
+        Assert.Equal(new[] { 1 }.Concat(expected), g.LoadRequests);
         Assert.Equal("StartPanel", g.ShownPanels());
     }
 

@@ -8,7 +8,18 @@ public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    public static AudioClip Touch()
+    // Clips never change once made, so every world shares one copy of each.
+    private static readonly Lazy<AudioClip> TouchClip = new(MakeTouch);
+    private static readonly Lazy<AudioClip> FailClip = new(MakeFail);
+    private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
+
+    public static AudioClip Touch() => TouchClip.Value;
+
+    public static AudioClip Fail() => FailClip.Value;
+
+    public static AudioClip Music() => MusicClip.Value;
+
+    private static AudioClip MakeTouch()
     {
         // A bright two-note blip.
         var s = new float[(int)(SampleRate * 0.16f)];
@@ -22,7 +33,7 @@ public static class SoundSynth
         return new AudioClip("touch", s, SampleRate);
     }
 
-    public static AudioClip Fail()
+    private static AudioClip MakeFail()
     {
         // A falling, buzzy "bonk".
         var s = new float[(int)(SampleRate * 0.45f)];
@@ -40,7 +51,7 @@ public static class SoundSynth
     }
 
     /// <summary>Eight bars at 120 beats a minute over C, G, A minor, F; loops seamlessly.</summary>
-    public static AudioClip Music()
+    private static AudioClip MakeMusic()
     {
         const float beat = 0.5f;
         const int bars = 8;

@@ -27,6 +27,7 @@ public class EditorToolingTests
     public void MaterialTransferSwapsPairsOnEveryRendererBelowIt(Material?[] sources, Material?[] dests, Material[] before, Material[] after)
     {
         MeshRenderer? hidden = null;
+        TrailRenderer? trail = null;
         MaterialTransfer? transfer = null;
         using var world = SceneFixture.Create(w =>
         {
@@ -37,15 +38,19 @@ public class EditorToolingTests
             var child = new SceneObject(w, "inactive child", root.Transform);
             child.SetActive(false);
             hidden = child.AddComponent(new MeshRenderer { SharedMaterials = (Material[])before.Clone() });
+            // A trail is a one-slot renderer: it follows the first slot's fate.
+            trail = child.AddComponent(new TrailRenderer { Material = before[0] });
         });
         transfer!.WhenEdited();
         Assert.Equal(after, hidden!.SharedMaterials);
+        Assert.Same(after[0], trail!.Material);
     }
 
     [Fact]
     public void LabelsFromAnEnumFollowItsValues()
     {
         Assert.Equal(new[] { "fail", "touch" }, new LabeledArrayAttribute(typeof(AudioClipKeys)).names);
+        Assert.Equal(new[] { "Rate", "Range", "Power", "DoubleShoot" }, new LabeledArrayAttribute(typeof(Gate.GateType)).names);
         Assert.Equal(new[] { "x", "y" }, new LabeledArrayAttribute(new[] { "x", "y" }).names);
     }
 

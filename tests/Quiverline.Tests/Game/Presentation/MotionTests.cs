@@ -82,12 +82,17 @@ public class MotionTests
         });
         using (world)
         {
+            var pop = obj.GetComponent<AnimativeElement>()!;
+            int started = 0, completed = 0;
+            pop.OnTweenStart.Add(() => started++);
+            pop.OnTweenComplete.Add(() => completed++);
             world.Clock.TimeScale = 0.5f;
             obj.SetActive(true);
             Assert.Equal(Vector3.Zero, obj.Transform.LocalScale);
             // 0.4 s of real time is 0.2 s of game time, the tween's whole length.
             world.StepFrames(25);
             Assert.Equal(3f, obj.Transform.LocalScale.X, 3);
+            Assert.Equal((1, 1), (started, completed));
         }
     }
 

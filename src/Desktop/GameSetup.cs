@@ -1,0 +1,56 @@
+using Quiverline.Desktop.Hosting;
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop;
+
+/// <summary>Connects the game to a host: what it installs, the autoplay bot, when a run ends and what the report adds.</summary>
+public static class GameSetup
+{
+    /// <summary>Enough frames for the bot to finish any sensible number of levels; a run never hangs.</summary>
+    public const int FramesPerLevelCap = 60 * 180;
+
+    /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
+    public static Action<World> Installer(HostOptions options)
+    {
+        _ = options;
+        return static world => GameInstaller.Install(world, new GameInstallOptions
+        {
+            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels,
+        });
+    }
+
+    public static void Configure(GameHost host)
+    {
+        var options = host.Options;
+        if (options.Autoplay) host.InputDriver = new AutoplayBot();
+        if (options.Levels is int levels)
+        {
+            host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
+        }
+
+        // Level scenes in the order they were played (build indices), reloads included.
+        var visited = new List<int>();
+        host.World.Scenes.Loaded += scene =>
+        {
+            if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
+        };
+        host.AddReportField("levelsVisited", _ => visited);
+        host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
+        host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
+        host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
+        {
+            ["rate"] = SaveLoadManager.GetIncrementalLevel(0),
+            ["range"] = SaveLoadManager.GetIncrementalLevel(1),
+            ["power"] = SaveLoadManager.GetIncrementalLevel(2),
+        });
+        host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        var haptics = host.Haptics;
+        host.AddReportField("haptics", _ => new Dictionary<string, int>
+        {
+            ["selection"] = haptics.Selections,
+            ["lightImpact"] = haptics.LightImpacts,
+            ["success"] = haptics.Successes,
+            ["total"] = haptics.Total,
+        });
+    }
+}

@@ -1,0 +1,5 @@
+/// <summary>A loose money pickup lying on the track.</summary>
+public sealed record LevelMoney
+{
+    public required float[] Position { get; init; }
+}

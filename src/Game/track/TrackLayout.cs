@@ -1,0 +1,28 @@
+using Quiverline.Engine;
+
+/// <summary>
+/// What the level scene holds, for those that look down the track (the progress bar, the autoplay bot):
+/// the gates, the lovemeter, the hearts, the devils and where the final wall stands.
+/// </summary>
+public class TrackLayout : Behaviour
+{
+    public static TrackLayout? Current;
+
+    public List<Gate> Gates = new();
+    public List<Heart> Hearts = new();
+    public List<DevilController> Devils = new();
+    public List<SceneObject> Money = new();
+    public List<SceneObject> Obstacles = new();
+    public Lovemeter? Meter;
+    public FinalGenerator? Wall;
+    public float StartZ;
+    public float WallZ;
+    public float FinalZoneZ;
+
+    protected override void OnWake() => Current = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Current == this) Current = null;
+    }
+}

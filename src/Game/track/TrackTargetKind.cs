@@ -1,0 +1,10 @@
+public enum TrackTargetKind
+{
+    Gate,
+    Door,
+    Heart,
+    Devil,
+    Money,
+    Obstacle,
+    Wall,
+}

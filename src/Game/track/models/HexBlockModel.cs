@@ -1,0 +1,34 @@
+using System.Numerics;
+using Game.Helpers;
+using Quiverline.Engine;
+
+/// <summary>
+/// The final wall's block template: a hex column whose body is the trigger relay, a "+N" health label
+/// above it, and money pickups sunk below the ground that rise when the block breaks.
+/// </summary>
+public static class HexBlockModel
+{
+    public const float Width = 6.2f;
+    public const float Height = 4.5f;
+
+    public static SceneObject BuildTemplate(Transform parent, TrackMaterials mats)
+    {
+        var root = Parts.Empty(parent, "HexPrefab", Vector3.Zero);
+        var cube = root.AddComponent<HexaCube>();
+
+        var body = Parts.Shape(root.Transform, "Body", PrimitiveShape.HexPrism, new Vector3(0, Height / 2, 0), new Vector3(Width, Height, Width), mats.Hex);
+        Parts.Trigger(body.SceneObject, Vector3.Zero, Vector3.One);
+        cube.hexTrigger = body.SceneObject.AddComponent<TriggerArea>();
+
+        cube.hexHealthText = Parts.Label(root.Transform, "HealthText", new Vector3(0, Height + 1.1f, -Width / 2), "+0", 1.5f, new Colour(1f, 0.92f, 0.3f));
+
+        var moneys = Parts.Empty(root.Transform, "Moneys", new Vector3(0, -1.5f, 0));
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-1.6f, 0, -1f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(1.6f, 0, -1f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0, 0, 0.6f), withSign: false);
+        cube.moneys = moneys;
+
+        root.SetActive(false);
+        return root;
+    }
+}
