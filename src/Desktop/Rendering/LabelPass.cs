@@ -13,7 +13,7 @@ internal sealed class LabelPass
     private const float MaxPixels = 260f;
     // A cached comparison: sorting with a comparer object would make a delegate on every call.
     private static readonly Comparison<Placed> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private readonly List<Placed> placed = new();
+    private readonly List<Placed> placed = new(128);
     private readonly TextPainter text;
 
     public LabelPass(TextPainter text) => this.text = text;

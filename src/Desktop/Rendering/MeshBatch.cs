@@ -21,6 +21,12 @@ internal sealed unsafe class MeshBatch
     private Mesh buffer;
     private int vertices, indices;
 
+    public MeshBatch()
+    {
+        // Enough looks for a level up front, so a new one showing up mid-play allocates nothing.
+        for (int i = 0; i < 32; i++) groups.Add(new Group());
+    }
+
     public void Load()
     {
         buffer = new Mesh
@@ -161,7 +167,7 @@ internal sealed unsafe class MeshBatch
 
     private sealed class Group
     {
-        public readonly List<int> Members = new();
+        public readonly List<int> Members = new(256);
         public EngineMaterial? Surface;
         public uint Texture;
         public int FirstIndex;

@@ -15,8 +15,9 @@ internal sealed class MeshPass
     // Cached comparisons: sorting with a comparer object would make a delegate on every call.
     private static readonly Comparison<MeshDraw> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<MeshDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-    private readonly List<MeshDraw> opaque = new();
-    private readonly List<MeshDraw> transparent = new();
+    // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
+    private readonly List<MeshDraw> opaque = new(512);
+    private readonly List<MeshDraw> transparent = new(128);
     private readonly MeshBatch batch = new();
     private readonly MeshLibrary meshes;
     private readonly SurfaceTextures textures;
@@ -40,6 +41,8 @@ internal sealed class MeshPass
         Sort(renderers, camera, look);
         if (opaque.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        // Opaque means no blending: the rasteriser then writes pixels instead of mixing them in.
+        Rlgl.DisableColorBlend();
         shader.Begin(look, camera.Position, viewProjection);
         // Round bodies and big meshes on their own, nearest first; then the little ones, one draw per look.
         batch.Clear();
@@ -52,6 +55,7 @@ internal sealed class MeshPass
         }
         batch.Draw(shader, opaque);
         shader.End();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The transparent surfaces sorted by the last <see cref="DrawOpaque"/>, farthest first, writing no depth.</summary>
@@ -64,6 +68,39 @@ internal sealed class MeshPass
         for (int i = 0; i < transparent.Count; i++) Submit(transparent[i]);
         Rlgl.EnableDepthMask();
         shader.End();
+    }
+
+    /// <summary>
+    /// Draws a speck with every surface picture, opaque, transparent and batched, so a software renderer compiles
+    /// its shader variants while loading rather than the first time each look appears in play.
+    /// </summary>
+    public void WarmUp(RenderSettings look, MeshLibrary library)
+    {
+        var speck = library.Get(new MeshRenderer());
+        // A hundredth of clip space around the middle of the screen: every draw covers a few pixels.
+        var tiny = Matrix4x4.CreateScale(0.01f);
+        shader.Begin(look, new Vector3(0, 0, -1), tiny);
+        for (int i = -1; i < SurfacePatterns.Names.Length; i++)
+        {
+            string? name = i < 0 ? null : SurfacePatterns.Names[i];
+            var surface = new EngineMaterial("warm-up", Colour.White) { MainTexture = name };
+            uint texture = textures.Get(name).Id;
+            Rlgl.DisableColorBlend();
+            shader.Draw(speck, surface, texture, Matrix4x4.Identity);
+            opaque.Clear();
+            opaque.Add(new MeshDraw(speck, surface, Matrix4x4.Identity, 1));
+            batch.Clear();
+            batch.Add(0, surface, texture);
+            batch.Draw(shader, opaque);
+            Rlgl.EnableColorBlend();
+            surface.Transparent = true;
+            Rlgl.DisableDepthMask();
+            shader.Draw(speck, surface, texture, Matrix4x4.Identity);
+            Rlgl.EnableDepthMask();
+        }
+        shader.End();
+        opaque.Clear();
+        batch.Clear();
     }
 
     private void Sort(List<MeshRenderer> renderers, in FrameCamera camera, RenderSettings look)

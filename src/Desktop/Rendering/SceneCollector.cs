@@ -8,10 +8,11 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneCollector
 {
-    public readonly List<MeshRenderer> Meshes = new();
-    public readonly List<WorldLabel> Labels = new();
-    public readonly List<ParticleSystem> Particles = new();
-    public readonly List<TrailRenderer> Trails = new();
+    // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
+    public readonly List<MeshRenderer> Meshes = new(1024);
+    public readonly List<WorldLabel> Labels = new(128);
+    public readonly List<ParticleSystem> Particles = new(64);
+    public readonly List<TrailRenderer> Trails = new(64);
 
     public void Collect(World world)
     {

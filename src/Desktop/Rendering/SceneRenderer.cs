@@ -66,6 +66,29 @@ internal sealed class SceneRenderer
         shader.Unload();
     }
 
+    /// <summary>
+    /// Before the first frame: draws every kind of surface, effect and interface once and clears it away, so a
+    /// software renderer compiles its shader variants now rather than stalling play the first time each shows.
+    /// </summary>
+    public void WarmUp(World world, Viewport viewport)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        meshPass.WarmUp(world.Render, meshes);
+        Rlgl.DisableDepthMask();
+        WarmSpeck(particleSprites.Get("soft").Id, BlendMode.Alpha);
+        WarmSpeck(particleSprites.Get("spark").Id, BlendMode.Additive);
+        WarmSpeck(textures.Get(SurfacePatterns.Names[0]).Id, BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        // A frame of the world as it stands, thrown away: the sky, the interface and the font.
+        Draw(world, viewport, false);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Bars);
+    }
+
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
     {
@@ -126,6 +149,25 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    private static void WarmSpeck(uint texture, BlendMode blend)
+    {
+        Rlgl.SetBlendMode(blend);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 2);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(2, 2);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(2, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void EnsureTarget(int width, int height)

@@ -21,6 +21,7 @@ internal static class SkyPass
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
 
         var top = Colours.ToRaylib(look.SkyTop);
         var bottom = Colours.ToRaylib(look.SkyBottom);
@@ -36,6 +37,7 @@ internal static class SkyPass
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
 
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixModelView(view);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Quiverline.Engine;
 using Raylib_cs;
 
 namespace Quiverline.Desktop.Rendering;
@@ -21,8 +22,10 @@ internal sealed unsafe class TextPainter
     private const int GlyphPadding = 9;
     private const string ExtraSymbols = "×÷±♥✓✔✗★•…€£°←→↑↓▲▼♪";
 
-    private readonly Dictionary<object, TextEntry> cache = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> stale = new();
+    private readonly Dictionary<object, TextEntry> cache = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<object> stale = new(64);
+    // Entries of forgotten labels, handed to new ones: a level's fresh labels then allocate nothing.
+    private readonly Stack<TextEntry> spare = new(64);
     private Font font;
     private Font outlineFont;
     private bool ownFont;
@@ -48,6 +51,7 @@ internal sealed unsafe class TextPainter
         ownFont = false;
         font = outlineFont = default;
         cache.Clear();
+        spare.Clear();
     }
 
     /// <summary>The cached text of a label, re-encoded only when its version moved.</summary>
@@ -55,7 +59,7 @@ internal sealed unsafe class TextPainter
     {
         if (!cache.TryGetValue(owner, out var entry))
         {
-            entry = new TextEntry();
+            entry = spare.Count > 0 ? spare.Pop() : new TextEntry();
             cache[owner] = entry;
             entry.Version = version - 1;
         }
@@ -103,17 +107,25 @@ internal sealed unsafe class TextPainter
         Draw(entry, topLeft, pixels, colour);
     }
 
-    /// <summary>Forgets labels not drawn for a while (destroyed or long hidden); call once a frame.</summary>
+    /// <summary>
+    /// Forgets the text of destroyed labels (and of anything else not drawn for a while); call once a frame.
+    /// A live label keeps its entry while hidden, so a pooled one shown again allocates nothing.
+    /// </summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 600 != 0) return;
+        // Often enough that a level's new labels find the last level's entries spare.
+        if (frame % 60 != 0) return;
         stale.Clear();
         foreach (var (owner, entry) in cache)
         {
-            if (frame - entry.LastFrame > 600) stale.Add(owner);
+            bool gone = owner is Component c ? Component.IsMissing(c) : frame - entry.LastFrame > 600;
+            if (gone) stale.Add(owner);
         }
-        for (int i = 0; i < stale.Count; i++) cache.Remove(stale[i]);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            if (cache.Remove(stale[i], out var entry)) spare.Push(entry);
+        }
     }
 
     private bool LoadWithOutline(string path)

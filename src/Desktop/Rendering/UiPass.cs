@@ -10,7 +10,7 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPass
 {
-    private readonly List<UiDrawItem> items = new();
+    private readonly List<UiDrawItem> items = new(256);
     private readonly SpriteAtlas sprites;
     private readonly TextPainter text;
 

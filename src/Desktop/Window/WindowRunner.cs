@@ -81,6 +81,7 @@ public sealed class WindowRunner : IDisposable
         Raylib.SetTargetFPS(0);
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
+        renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         audio = new RaylibAudioOutput(world);
         return true;
     }
