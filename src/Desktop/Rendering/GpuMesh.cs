@@ -1,18 +1,21 @@
 using System.Numerics;
+using Quiverline.Engine;
 using Raylib_cs;
 
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>A mesh on the GPU and the sphere around it in its own space, for culling.</summary>
+/// <summary>A mesh on the GPU, the shape it was made from, and the sphere around it in its own space, for culling.</summary>
 internal readonly struct GpuMesh
 {
     public readonly Mesh Mesh;
+    public readonly MeshData Source;
     public readonly Vector3 Centre;
     public readonly float Radius;
 
-    public GpuMesh(Mesh mesh, Vector3 centre, float radius)
+    public GpuMesh(Mesh mesh, MeshData source, Vector3 centre, float radius)
     {
         Mesh = mesh;
+        Source = source;
         Centre = centre;
         Radius = radius;
     }

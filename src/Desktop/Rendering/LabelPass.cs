@@ -44,11 +44,10 @@ internal sealed class LabelPass
         for (int i = 0; i < placed.Count; i++)
         {
             var p = placed[i];
-            float thickness = MathF.Max(1f, p.Pixels * 0.07f);
-            var outline = p.Label.OutlineColour;
+            float thickness = MathF.Max(1f, p.Pixels * TextPainter.OutlineFraction);
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(90 * p.Label.Colour.A));
             text.Draw(p.Entry, p.TopLeft + new Vector2(0, thickness * 1.6f), p.Pixels, shadow);
-            text.DrawOutlined(p.Entry, p.TopLeft, p.Pixels, Colours.ToRaylib(p.Label.Colour), Colours.ToRaylib(outline), thickness);
+            text.DrawOutlined(p.Entry, p.TopLeft, p.Pixels, Colours.ToRaylib(p.Label.Colour), Colours.ToRaylib(p.Label.OutlineColour));
         }
     }
 

@@ -83,24 +83,9 @@ internal sealed unsafe class LitShader
 
     public void Draw(in GpuMesh gpu, EngineMaterial surface, uint texture, in Matrix4x4 world)
     {
-        if (texture != boundTexture)
-        {
-            boundTexture = texture;
-            Rlgl.EnableTexture(texture);
-        }
         // Opaque surfaces ignore alpha, as they would in any engine: only transparent ones blend.
         var c = surface.Colour;
-        var colour = new Vector4(c.R, c.G, c.B, surface.Transparent ? c.A : 1f);
-        if (colour != sentColour)
-        {
-            sentColour = colour;
-            Rlgl.SetUniform(colDiffuse, &colour, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        Send(tiling, surface.TextureTiling, ref sentTiling);
-        Send(offset, surface.TextureOffset, ref sentOffset);
-        Send(unlit, surface.Unlit ? 1f : 0f, ref sentUnlit);
-        Send(emission, surface.Emission, ref sentEmission);
-
+        SetSurface(surface, texture, new Vector4(c.R, c.G, c.B, surface.Transparent ? c.A : 1f));
         // Ours are row-vector matrices; the shader reads column vectors, so each goes in transposed.
         Rlgl.SetUniformMatrix(matModel, Matrix4x4.Transpose(world));
         if (matNormal >= 0) Rlgl.SetUniformMatrix(matNormal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
@@ -110,6 +95,38 @@ internal sealed unsafe class LitShader
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>
+    /// Triangles already in world space, tinted by their vertex colours (<see cref="MeshBatch"/>): the surface's
+    /// texture and settings apply, its colour does not.
+    /// </summary>
+    public void DrawWorldSpace(Mesh mesh, EngineMaterial surface, uint texture, int firstIndex, int indexCount)
+    {
+        SetSurface(surface, texture, Vector4.One);
+        Rlgl.SetUniformMatrix(matModel, Matrix4x4.Identity);
+        if (matNormal >= 0) Rlgl.SetUniformMatrix(matNormal, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+    }
+
+    private void SetSurface(EngineMaterial surface, uint texture, Vector4 colour)
+    {
+        if (texture != boundTexture)
+        {
+            boundTexture = texture;
+            Rlgl.EnableTexture(texture);
+        }
+        if (colour != sentColour)
+        {
+            sentColour = colour;
+            Rlgl.SetUniform(colDiffuse, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Send(tiling, surface.TextureTiling, ref sentTiling);
+        Send(offset, surface.TextureOffset, ref sentOffset);
+        Send(unlit, surface.Unlit ? 1f : 0f, ref sentUnlit);
+        Send(emission, surface.Emission, ref sentEmission);
     }
 
     public void End()

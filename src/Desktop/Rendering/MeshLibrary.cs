@@ -4,26 +4,46 @@ using Raylib_cs;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of every shape: one model per built-in shape, and one per generated mesh, uploaded the first
-/// time it is drawn. Each model owns its mesh; nothing is shared, so unloading a model frees exactly its own.
+/// The GPU copies of every shape: one model per built-in shape and detail level, and one per generated mesh,
+/// uploaded the first time it is drawn. Each model owns its mesh; nothing is shared, so unloading a model frees
+/// exactly its own.
 /// </summary>
 internal sealed unsafe class MeshLibrary
 {
-    private readonly Model[] shapeModels = new Model[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly GpuMesh[] shapes = new GpuMesh[Enum.GetValues<PrimitiveShape>().Length];
+    /// <summary>A round shape at least this many pixels in radius is drawn at full detail.</summary>
+    public const float FinePixels = 24f;
+
+    /// <summary>Below this radius in pixels, the coarsest detail is enough.</summary>
+    public const float CoarsePixels = 8f;
+
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    private readonly List<Model> shapeModels = new();
+    private readonly GpuMesh[] shapes = new GpuMesh[ShapeCount * PrimitiveMeshes.DetailLevels];
     private readonly Dictionary<int, (Model model, GpuMesh mesh)> generated = new();
 
     public void Load()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            var (model, mesh) = Upload(PrimitiveMeshes.Build(shape));
-            shapeModels[(int)shape] = model;
-            shapes[(int)shape] = mesh;
+            for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+            {
+                if (detail > 0 && !PrimitiveMeshes.HasDetailLevels(shape))
+                {
+                    shapes[Slot(shape, detail)] = shapes[Slot(shape, 0)];
+                    continue;
+                }
+                var (model, mesh) = Upload(PrimitiveMeshes.Build(shape, detail));
+                shapeModels.Add(model);
+                shapes[Slot(shape, detail)] = mesh;
+            }
         }
     }
 
-    public GpuMesh Get(MeshRenderer renderer)
+    /// <summary>The detail level for a shape this many pixels in radius on screen.</summary>
+    public static int DetailFor(float pixelRadius) => pixelRadius >= FinePixels ? 0 : pixelRadius >= CoarsePixels ? 1 : 2;
+
+    /// <summary>The renderer's mesh; built-in round shapes at the given detail level.</summary>
+    public GpuMesh Get(MeshRenderer renderer, int detail = 0)
     {
         if (renderer.Mesh is { } data)
         {
@@ -35,20 +55,20 @@ internal sealed unsafe class MeshLibrary
             return entry.mesh;
         }
         int index = (int)renderer.Shape;
-        return shapes[(uint)index < (uint)shapes.Length ? index : 0];
+        return shapes[Slot((uint)index < (uint)ShapeCount ? renderer.Shape : PrimitiveShape.Box, detail)];
     }
 
     public void Unload()
     {
-        for (int i = 0; i < shapeModels.Length; i++)
-        {
-            if (shapeModels[i].MeshCount > 0) Raylib.UnloadModel(shapeModels[i]);
-            shapeModels[i] = default;
-            shapes[i] = default;
-        }
+        foreach (var model in shapeModels) Raylib.UnloadModel(model);
+        shapeModels.Clear();
+        Array.Clear(shapes);
         foreach (var (model, _) in generated.Values) Raylib.UnloadModel(model);
         generated.Clear();
     }
+
+    private static int Slot(PrimitiveShape shape, int detail) =>
+        (int)shape * PrimitiveMeshes.DetailLevels + Math.Clamp(detail, 0, PrimitiveMeshes.DetailLevels - 1);
 
     private static (Model model, GpuMesh mesh) Upload(MeshData data)
     {
@@ -86,6 +106,6 @@ internal sealed unsafe class MeshLibrary
         Raylib.UploadMesh(ref mesh, false);
         var model = Raylib.LoadModelFromMesh(mesh);
         var (centre, radius) = GpuMesh.BoundsOf(data.Positions);
-        return (model, new GpuMesh(model.Meshes[0], centre, radius));
+        return (model, new GpuMesh(model.Meshes[0], data, centre, radius));
     }
 }

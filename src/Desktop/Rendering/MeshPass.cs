@@ -17,6 +17,7 @@ internal sealed class MeshPass
     private static readonly Comparison<MeshDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly List<MeshDraw> opaque = new();
     private readonly List<MeshDraw> transparent = new();
+    private readonly MeshBatch batch = new();
     private readonly MeshLibrary meshes;
     private readonly SurfaceTextures textures;
     private readonly LitShader shader;
@@ -28,6 +29,10 @@ internal sealed class MeshPass
         this.shader = shader;
     }
 
+    public void Load() => batch.Load();
+
+    public void Unload() => batch.Unload();
+
     /// <summary>Sorts what the eye can see and draws the opaque part; the transparent part waits for <see cref="DrawTransparent"/>.</summary>
     /// <param name="viewProjection">The row-vector matrix the GPU projects with this frame.</param>
     public void DrawOpaque(List<MeshRenderer> renderers, in FrameCamera camera, RenderSettings look, Matrix4x4 viewProjection)
@@ -36,7 +41,16 @@ internal sealed class MeshPass
         if (opaque.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         shader.Begin(look, camera.Position, viewProjection);
-        for (int i = 0; i < opaque.Count; i++) Submit(opaque[i]);
+        // Round bodies and big meshes on their own, nearest first; then the little ones, one draw per look.
+        batch.Clear();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var d = opaque[i];
+            uint texture = textures.Get(d.Surface.MainTexture).Id;
+            if (MeshBatch.Takes(d.Mesh, d.Surface)) batch.Add(i, d.Surface, texture);
+            else shader.Draw(d.Mesh, d.Surface, texture, d.World);
+        }
+        batch.Draw(shader, opaque);
         shader.End();
     }
 
@@ -65,8 +79,16 @@ internal sealed class MeshPass
             var world = r.Transform.WorldMatrix;
             var gpu = meshes.Get(r);
             var centre = Vector3.Transform(gpu.Centre, world);
-            if (!volume.Sees(centre, gpu.Radius * LargestScale(world))) continue;
-            var draw = new MeshDraw(gpu, surface, world, camera.Depth(centre));
+            float radius = gpu.Radius * LargestScale(world);
+            if (!volume.Sees(centre, radius)) continue;
+            float depth = camera.Depth(centre);
+            // Round shapes small on screen need fewer facets; the bounds stay those of the finest.
+            if (r.Mesh is null && PrimitiveMeshes.HasDetailLevels(r.Shape))
+            {
+                int detail = MeshLibrary.DetailFor(radius * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near)));
+                if (detail > 0) gpu = meshes.Get(r, detail);
+            }
+            var draw = new MeshDraw(gpu, surface, world, depth);
             if (surface.Transparent) transparent.Add(draw);
             else opaque.Add(draw);
         }
@@ -95,6 +117,4 @@ internal sealed class MeshPass
             + MathF.Abs(m.M21 * m.M31 + m.M22 * m.M32 + m.M23 * m.M33);
         return MathF.Sqrt(skew <= 1e-4f * longest ? longest : x + y + z);
     }
-
-    private readonly record struct MeshDraw(GpuMesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth);
 }

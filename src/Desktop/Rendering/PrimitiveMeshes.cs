@@ -13,20 +13,29 @@ internal static class PrimitiveMeshes
 {
     private const int Segments = 32;
 
-    // Round bodies are small on screen; fewer facets keep the software rasteriser's vertex work down.
-    private const int RoundSegments = 24;
+    /// <summary>Round shapes come in coarser versions too, for when they are small on screen; 0 is the finest.</summary>
+    public const int DetailLevels = 3;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    // Facets around and along the round shapes at each level: vertex work is most of a software renderer's cost.
+    private static readonly int[] RoundSegments = { 24, 16, 10 };
+    private static readonly int[] SphereRings = { 12, 8, 5 };
+    private static readonly int[] CapsuleRings = { 14, 10, 6 };
+    private static readonly int[] TorusTube = { 16, 10, 6 };
+    private static readonly int[] TorusSegments = { 32, 20, 12 };
+
+    public static bool HasDetailLevels(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus;
+
+    public static MeshData Build(PrimitiveShape shape, int detail = 0) => shape switch
     {
+        PrimitiveShape.Sphere => Sphere(Math.Clamp(detail, 0, DetailLevels - 1)),
+        PrimitiveShape.Capsule => Capsule(Math.Clamp(detail, 0, DetailLevels - 1)),
+        PrimitiveShape.Torus => Torus(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Box => Box(),
         PrimitiveShape.HexPrism => HexPrismMesh.Build(),
         PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Capsule => Capsule(),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
         PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Torus => Torus(),
         PrimitiveShape.Heart => HeartMesh.Build(),
         _ => Box(),
     };
@@ -70,14 +79,14 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
-    public static MeshData Sphere() => Lathe(RoundSegments, 12, t =>
+    public static MeshData Sphere(int detail = 0) => Lathe(RoundSegments[detail], SphereRings[detail], t =>
     {
         float a = MathF.PI * t;
         return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
     });
 
     /// <summary>Half a unit wide, a unit tall: hemispheres of radius 0.25 on a 0.5 tall middle.</summary>
-    public static MeshData Capsule() => Lathe(RoundSegments, 14, t =>
+    public static MeshData Capsule(int detail = 0) => Lathe(RoundSegments[detail], CapsuleRings[detail], t =>
     {
         const float r = 0.25f;
         if (t < 0.5f)
@@ -158,23 +167,23 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Lies flat in the xz plane: outer diameter one unit, tube 0.3 thick.</summary>
-    public static MeshData Torus()
+    public static MeshData Torus(int detail = 0)
     {
         var b = new MeshBuilder();
         const float major = 0.35f, minor = 0.15f;
-        const int tube = 16;
-        for (int i = 0; i <= Segments; i++)
+        int tube = TorusTube[detail], around = TorusSegments[detail];
+        for (int i = 0; i <= around; i++)
         {
-            float a = MathF.Tau * i / Segments;
+            float a = MathF.Tau * i / around;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             for (int j = 0; j <= tube; j++)
             {
                 float c = MathF.Tau * j / tube;
                 var n = dir * MathF.Cos(c) + Axes.Up * MathF.Sin(c);
-                b.Vertex(dir * major + n * minor, n, new((float)i / Segments, (float)j / tube));
+                b.Vertex(dir * major + n * minor, n, new((float)i / around, (float)j / tube));
             }
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < around; i++)
         {
             for (int j = 0; j < tube; j++)
             {

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer
         shader.Load();
         meshes.Load();
         textures.Load();
+        meshPass.Load();
         sprites.Load();
         particleSprites.Load();
         text.Load(assetsFolder);
@@ -59,6 +60,7 @@ internal sealed class SceneRenderer
         text.Unload();
         particleSprites.Unload();
         sprites.Unload();
+        meshPass.Unload();
         textures.Unload();
         meshes.Unload();
         shader.Unload();

@@ -6,48 +6,47 @@ namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// The game's font and the text it draws. Each label's text is encoded and measured once per change
-/// (keyed by the label and its version) and drawn from that cache every frame.
+/// (keyed by the label and its version) and drawn from that cache every frame. Outlines come from grown copies of
+/// the glyphs made at load, in the same picture, so an outlined text is drawn twice rather than nine times.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
     public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>An outline's thickness as a share of the text's height.</summary>
+    public const float OutlineFraction = 0.07f;
+
     private const int LoadSize = 96;
+    // Room around each glyph in the atlas for its grown outline, with a pixel to spare for filtering.
+    private const int GlyphPadding = 9;
     private const string ExtraSymbols = "×÷±♥✓✔✗★•…€£°←→↑↓▲▼♪";
 
     private readonly Dictionary<object, TextEntry> cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> stale = new();
     private Font font;
+    private Font outlineFont;
     private bool ownFont;
     private int frame;
 
     public void Load(string assetsFolder)
     {
         string path = Path.Combine(assetsFolder, FontFile);
-        if (File.Exists(path))
-        {
-            var codepoints = new List<int>();
-            for (int c = 32; c < 127; c++) codepoints.Add(c);
-            foreach (var rune in ExtraSymbols.EnumerateRunes()) codepoints.Add(rune.Value);
-            font = Raylib.LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
-        }
-        if (font.BaseSize < LoadSize / 2 || font.Texture.Id == 0)
-        {
-            Console.Error.WriteLine($"quiverline: the font {path} is missing or unreadable; text uses raylib's small built-in font.");
-            font = Raylib.GetFontDefault();
-            return;
-        }
-        ownFont = true;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (File.Exists(path) && LoadWithOutline(path)) return;
+        Console.Error.WriteLine($"quiverline: the font {path} is missing or unreadable; text uses raylib's small built-in font.");
+        font = Raylib.GetFontDefault();
+        outlineFont = default;
     }
 
     public void Unload()
     {
-        if (ownFont) Raylib.UnloadFont(font);
+        if (ownFont)
+        {
+            // The outline shares the picture and the glyph table; only its rects are its own.
+            Raylib.MemFree(outlineFont.Recs);
+            Raylib.UnloadFont(font);
+        }
         ownFont = false;
-        font = default;
+        font = outlineFont = default;
         cache.Clear();
     }
 
@@ -78,18 +77,26 @@ internal sealed unsafe class TextPainter
         fixed (byte* p = entry.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixels, 0, colour);
     }
 
-    /// <summary>Text with a ring of copies behind it, so it reads on any background.</summary>
-    public void DrawOutlined(TextEntry entry, Vector2 topLeft, float pixels, Color colour, Color outline, float thickness)
+    /// <summary>Text with an outline <see cref="OutlineFraction"/> of its height thick, so it reads on any background.</summary>
+    public void DrawOutlined(TextEntry entry, Vector2 topLeft, float pixels, Color colour, Color outline)
     {
-        if (outline.A > 0 && thickness > 0)
+        if (outline.A > 0)
         {
             fixed (byte* p = entry.Utf8)
             {
-                for (int i = 0; i < 8; i++)
+                if (outlineFont.Recs != null)
                 {
-                    float a = i * MathF.PI / 4;
-                    var at = topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness;
-                    Raylib.DrawTextEx(font, (sbyte*)p, at, pixels, 0, outline);
+                    Raylib.DrawTextEx(outlineFont, (sbyte*)p, topLeft, pixels, 0, outline);
+                }
+                else
+                {
+                    // The built-in font has no grown picture: a ring of copies instead.
+                    float thickness = MathF.Max(1f, pixels * OutlineFraction);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = i * MathF.PI / 4;
+                        Raylib.DrawTextEx(font, (sbyte*)p, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, pixels, 0, outline);
+                    }
                 }
             }
         }
@@ -107,5 +114,91 @@ internal sealed unsafe class TextPainter
             if (frame - entry.LastFrame > 600) stale.Add(owner);
         }
         for (int i = 0; i < stale.Count; i++) cache.Remove(stale[i]);
+    }
+
+    private bool LoadWithOutline(string path)
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (var rune in ExtraSymbols.EnumerateRunes()) codepoints.Add(rune.Value);
+        var wanted = codepoints.ToArray();
+        byte[] file = File.ReadAllBytes(path);
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = wanted)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, cps, wanted.Length, FontType.Default);
+        }
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, wanted.Length, LoadSize, GlyphPadding, 0);
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, wanted.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return false;
+        }
+
+        // One picture, the glyphs above and their grown copies below: switching pictures between a text's
+        // outline and its fill would cost a draw call each time.
+        var both = StackWithOutline(atlas);
+        Raylib.UnloadImage(atlas);
+        var texture = Upload(both);
+        Raylib.UnloadImage(both);
+        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(wanted.Length * sizeof(Rectangle)));
+        for (int i = 0; i < wanted.Length; i++)
+        {
+            outlineRecs[i] = recs[i];
+            outlineRecs[i].Y += both.Height / 2;
+        }
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = wanted.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        outlineFont = font;
+        outlineFont.Recs = outlineRecs;
+        ownFont = true;
+        return true;
+    }
+
+    /// <summary>The atlas (gray and alpha pairs) over a copy of it whose glyphs are grown by the outline.</summary>
+    private static Image StackWithOutline(Image atlas)
+    {
+        int pixels = atlas.Width * atlas.Height;
+        var source = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
+        var alpha = new byte[pixels];
+        for (int i = 0; i < pixels; i++) alpha[i] = source[i * 2 + 1];
+        var grown = OutlineAtlas.Grow(alpha, atlas.Width, atlas.Height, LoadSize * OutlineFraction);
+        var both = new Image
+        {
+            Data = Raylib.MemAlloc((uint)(pixels * 4)),
+            Width = atlas.Width,
+            Height = atlas.Height * 2,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var target = new Span<byte>(both.Data, pixels * 4);
+        source.CopyTo(target);
+        for (int i = 0; i < pixels; i++)
+        {
+            target[(pixels + i) * 2] = 255;
+            target[(pixels + i) * 2 + 1] = grown[i];
+        }
+        return both;
+    }
+
+    private static Texture2D Upload(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 }

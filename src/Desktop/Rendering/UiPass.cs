@@ -123,7 +123,6 @@ internal sealed class UiPass
         };
         var topLeft = new Vector2(x, r.Y + (r.Height - height) / 2);
         var outline = label.OutlineColour.WithAlpha(label.OutlineColour.A * colour.A);
-        float thickness = outline.A > 0 ? MathF.Max(1f, px * 0.07f) : 0f;
-        text.DrawOutlined(entry, topLeft, px, Colours.ToRaylib(colour), Colours.ToRaylib(outline), thickness);
+        text.DrawOutlined(entry, topLeft, px, Colours.ToRaylib(colour), Colours.ToRaylib(outline));
     }
 }

@@ -48,6 +48,34 @@ public class PrimitiveMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Torus)]
+    public void Coarser_round_shapes_keep_their_size_with_fewer_triangles(PrimitiveShape shape)
+    {
+        Assert.True(PrimitiveMeshes.HasDetailLevels(shape));
+        var finer = PrimitiveMeshes.Build(shape, 0);
+        for (int detail = 1; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            var mesh = PrimitiveMeshes.Build(shape, detail);
+            Assert.True(mesh.Indices.Length < finer.Indices.Length, $"{shape} level {detail} is no lighter");
+            var (centre, radius) = GpuMesh.BoundsOf(mesh.Positions);
+            var (fineCentre, fineRadius) = GpuMesh.BoundsOf(finer.Positions);
+            Assert.True(Vector3.Distance(centre, fineCentre) < 0.01f && MathF.Abs(radius - fineRadius) < 0.02f, $"{shape} level {detail} changed size");
+            finer = mesh;
+        }
+    }
+
+    [Theory]
+    [InlineData(100f, 0)]
+    [InlineData(24f, 0)]
+    [InlineData(12f, 1)]
+    [InlineData(3f, 2)]
+    [InlineData(0f, 2)]
+    public void Detail_follows_the_size_on_screen(float pixelRadius, int detail) =>
+        Assert.Equal(detail, MeshLibrary.DetailFor(pixelRadius));
+
     [Fact]
     public void Hex_prism_has_six_flat_sides_one_facing_the_track_and_two_caps()
     {
