@@ -164,7 +164,7 @@ public class UiTests
         var image = o.AddComponent<UiImage>();
 
         var items = new List<UiDrawItem>();
-        world.Ui.CollectDrawList(items);
+        for (int i = 0; i < 200; i++) world.Ui.CollectDrawList(items);
         var box = Assert.Single(items).Box;
         Assert.Equal(box, world.Ui.ScreenRectOf(image));
         // The element's own corner at its pivot (y down on screen).
@@ -218,7 +218,7 @@ public class UiTests
         button.Pressable = false;
 
         var items = new List<UiDrawItem>();
-        world.Ui.CollectDrawList(items);
+        for (int i = 0; i < 200; i++) world.Ui.CollectDrawList(items);
         Assert.Equal(new[] { "a", "a1", "b", "canvas", "pressed" }, items.Select(i => i.Element.Name));
         Assert.Equal(new[] { UiDrawKind.Image, UiDrawKind.Label, UiDrawKind.Slider, UiDrawKind.Image, UiDrawKind.Image }, items.Select(i => i.Kind));
         var last = items[^1];
@@ -239,7 +239,7 @@ public class UiTests
             Element(o, "label", Vector2.Zero, new Vector2(400, 40)).AddComponent<UiLabel>().Text = "row";
         }
         var items = new List<UiDrawItem>();
-        world.Ui.CollectDrawList(items);
+        for (int i = 0; i < 200; i++) world.Ui.CollectDrawList(items);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) world.Ui.CollectDrawList(items);
