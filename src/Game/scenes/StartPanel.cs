@@ -21,7 +21,7 @@ public static class StartPanel
         var tap = Fill("TapToPlay", t).AddComponent<UiTapArea>();
         tap.AddTapHandler(() => gm.SetState((int)GameManager.GameState.InGame));
 
-        Label("Title", t, "QUIVERLINE", 150f, Colour.White, Top, new Vector2(0, -330), new Vector2(1040, 200)).SceneObject.AddComponent<AnimativeElement>();
+        Label("Title", t, "QUIVERLINE", 150f, Colour.White, Top, new Vector2(0, -330), new Vector2(1040, 200));
         var badge = Label("Level", t, "LEVEL 1", 64f, Sun, Top, new Vector2(0, -470), new Vector2(600, 90));
         var levelBadge = badge.SceneObject.AddComponent<LevelBadge>();
         levelBadge.label = badge;

@@ -43,6 +43,20 @@ public class FieldEditorGameTests
         Assert.NotNull(editor.Model.Selected);
     }
 
+    [Fact]
+    public void PanelsThatPopInEndAtTheirFullSize()
+    {
+        using var game = new Quiverline.Tests.Game.GameWorld();
+        game.Seconds(1.0);
+        var popping = new List<AnimativeElement>();
+        foreach (var p in new[] { game.Gm.StartPanel, game.Gm.SucceddPanel, game.Gm.FailPanel }) p.GetComponentsInChildren(popping, includeInactive: true);
+        game.Gm.SetState(2);
+        game.Seconds(2.0);
+        Assert.NotEmpty(popping);
+        Assert.All(popping, e => Assert.NotEqual(System.Numerics.Vector3.Zero, e.Transform.LocalScale));
+        Assert.All(game.Gm.StartPanel.Transform.Children, c => Assert.NotEqual(System.Numerics.Vector3.Zero, c.LocalScale));
+    }
+
     private static Gate FindGate(World world)
     {
         var gates = new List<Gate>();
