@@ -8,6 +8,13 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class Material
 {
+    private Colour colour;
+    private string? mainTexture;
+    private Vector2 textureOffset;
+    private Vector2 textureTiling = Vector2.One;
+    private bool transparent;
+    private bool unlit;
+    private float emission;
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
     public Material(string name, Colour colour)
@@ -17,21 +24,49 @@ public sealed class Material
     }
 
     public string Name { get; set; }
-    public Colour Colour { get; set; }
+    public Colour Colour
+    {
+        get => colour;
+        set { colour = value; Version++; }
+    }
 
     /// <summary>Name of a texture the renderer knows (procedural: "stripes", "checker", "conveyor", "heart-fill"...), or null.</summary>
-    public string? MainTexture { get; set; }
-    public Vector2 TextureOffset { get; set; }
-    public Vector2 TextureTiling { get; set; } = Vector2.One;
+    public string? MainTexture
+    {
+        get => mainTexture;
+        set { mainTexture = value; Version++; }
+    }
+    public Vector2 TextureOffset
+    {
+        get => textureOffset;
+        set { textureOffset = value; Version++; }
+    }
+    public Vector2 TextureTiling
+    {
+        get => textureTiling;
+        set { textureTiling = value; Version++; }
+    }
 
     /// <summary>Drawn after opaque surfaces, blended by the colour's alpha.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => transparent;
+        set { transparent = value; Version++; }
+    }
 
     /// <summary>Ignores the light (labels, effects, glowing parts).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => unlit;
+        set { unlit = value; Version++; }
+    }
 
     /// <summary>Added light, 0 for none.</summary>
-    public float Emission { get; set; }
+    public float Emission
+    {
+        get => emission;
+        set { emission = value; Version++; }
+    }
 
     /// <summary>Bumped on every change, so renderers can cache uniforms.</summary>
     public int Version { get; private set; }

@@ -7,6 +7,7 @@ namespace Quiverline.Engine;
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> items = new();
+    private readonly List<Behaviour> addedDuringWalk = new();
     private int walking;
     private bool hasHoles;
 
@@ -14,21 +15,23 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour b)
     {
+        // Never shift entries while walking: they are sorted in once the walk is over.
+        if (walking > 0) { addedDuringWalk.Add(b); return; }
+        Insert(b);
+    }
+
+    private void Insert(Behaviour b)
+    {
         // Upper bound by order keeps insertion order among equals.
         int order = b.ExecutionOrder;
         int i = items.Count;
         while (i > 0 && (items[i - 1]?.ExecutionOrder ?? int.MinValue) > order) i--;
-        if (walking > 0 && i < items.Count)
-        {
-            // Never shift entries while walking: append instead; it sorts in on the next add outside a walk.
-            items.Add(b);
-            return;
-        }
         items.Insert(i, b);
     }
 
     public void Remove(Behaviour b)
     {
+        if (addedDuringWalk.Remove(b)) return;
         int i = items.IndexOf(b);
         if (i < 0) return;
         if (walking > 0) { items[i] = null; hasHoles = true; }
@@ -54,6 +57,11 @@ internal sealed class BehaviourList
             {
                 items.RemoveAll(static x => x is null);
                 hasHoles = false;
+            }
+            if (walking == 0 && addedDuringWalk.Count > 0)
+            {
+                foreach (var added in addedDuringWalk) Insert(added);
+                addedDuringWalk.Clear();
             }
         }
     }

@@ -33,4 +33,34 @@ public class LifecycleTests
         world.Step(1 / 60f);
         Assert.Equal(new[] { "a:wake", "a:enable", "b:wake", "b:enable", "a:first", "b:first", "a:frame", "b:frame" }, Recorder.Calls);
     }
+
+    private sealed class Early : Behaviour
+    {
+        public override int ExecutionOrder => -10;
+
+        protected override void EachFrame() => Recorder.Calls.Add("early");
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        private bool spawned;
+
+        protected override void EachFrame()
+        {
+            Recorder.Calls.Add("spawner");
+            if (spawned) return;
+            spawned = true;
+            new SceneObject(World, "early").AddComponent<Early>();
+        }
+    }
+
+    [Fact]
+    public void ABehaviourAddedDuringAFrameTakesItsPlaceByExecutionOrder()
+    {
+        Recorder.Calls.Clear();
+        using var world = new World();
+        new SceneObject(world, "spawner").AddComponent<Spawner>();
+        world.StepFrames(3);
+        Assert.Equal(new[] { "spawner", "early", "spawner", "early", "spawner" }, Recorder.Calls);
+    }
 }
