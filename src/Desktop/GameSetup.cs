@@ -44,6 +44,12 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        if (options.Headless)
+        {
+            var check = new PresentationCheck();
+            host.AfterFrame = check.Check;
+            host.AddReportField("presentation", _ => check.Fields());
+        }
         var haptics = host.Haptics;
         host.AddReportField("haptics", _ => new Dictionary<string, int>
         {
