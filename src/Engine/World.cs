@@ -81,8 +81,12 @@ public sealed class World : IDisposable
         Timers.RunFrame();
         Lifecycle.RunAfterEachFrame();
 
+        // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
+        // objects already on their way out, and the wakes of a loading scene cannot find them.
         Lifecycle.FlushDestroys();
         Scenes.CompleteDue();
+        // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
+        // wake); that goes now too, before anything in it is given a first frame.
         Lifecycle.FlushDestroys();
 
         Audio.Update(Clock.UnscaledDeltaTime);
