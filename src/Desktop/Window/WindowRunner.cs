@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quiverline.Desktop.Audio;
+using Quiverline.Desktop.Input;
 using Quiverline.Desktop.Rendering;
 using Quiverline.Engine;
 using Raylib_cs;
@@ -19,6 +20,9 @@ public sealed class WindowRunner : IDisposable
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
     private readonly QualityGovernor governor;
+    private readonly DeviceReader devices = new();
+    private readonly RawInput raw = new();
+    private readonly InputLatches latches = new();
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
     private bool open;
@@ -98,10 +102,11 @@ public sealed class WindowRunner : IDisposable
             long start = Stopwatch.GetTimestamp();
             float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
             previous = start;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(world.Input, viewport);
+            if (latches.QuitRequested) break;
+            if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
 
             if (!update(dt)) break;
             audio!.Pump();
@@ -127,9 +132,8 @@ public sealed class WindowRunner : IDisposable
     {
         input.ScreenWidth = viewport.Width;
         input.ScreenHeight = viewport.Height;
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X - viewport.X, mouse.Y - viewport.Y));
-        KeyMap.Feed(input);
+        devices.Read(raw, viewport);
+        latches.Apply(raw, input);
         bool focused = Raylib.IsWindowFocused();
         everFocused |= focused;
         input.SetFocus(focused || !everFocused);
