@@ -25,6 +25,7 @@ public sealed class WindowRunner : IDisposable
     private readonly InputLatches latches = new();
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private WindowFrame? windowFrame;
     private bool open;
 
     // Xvfb and some window managers never report focus; only a focus once gained can be lost.
@@ -71,7 +72,8 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Hidden until it has its remembered (or first) size and place.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,7 +81,9 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         open = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        windowFrame = new WindowFrame(options.SettingsFile, world.Log);
+        windowFrame.Place();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);
@@ -102,6 +106,7 @@ public sealed class WindowRunner : IDisposable
             long start = Stopwatch.GetTimestamp();
             float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
             previous = start;
+            windowFrame!.Follow();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(world.Input, viewport);
@@ -153,6 +158,8 @@ public sealed class WindowRunner : IDisposable
     private void Close()
     {
         if (!open) return;
+        windowFrame?.Save();
+        windowFrame = null;
         audio?.Dispose();
         audio = null;
         renderer?.Unload();
