@@ -44,6 +44,9 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
+        host.AddReportField("runsStarted", _ => tally.runsStarted);
+        host.AddReportField("sidewaysTravel", _ => MathF.Round(tally.sidewaysTravel, 2));
         var haptics = host.Haptics;
         host.AddReportField("haptics", _ => new Dictionary<string, int>
         {
