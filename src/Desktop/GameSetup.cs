@@ -23,6 +23,7 @@ public static class GameSetup
     {
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
+        host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
         if (options.Levels is int levels)
         {
             host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
