@@ -23,6 +23,7 @@ public static class GameSetup
     {
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
+        host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
         if (options.Levels is int levels)
         {
             host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
@@ -50,6 +51,9 @@ public static class GameSetup
             host.AfterFrame = check.Check;
             host.AddReportField("presentation", _ => check.Fields());
         }
+        var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
+        host.AddReportField("runsStarted", _ => tally.runsStarted);
+        host.AddReportField("sidewaysTravel", _ => MathF.Round(tally.sidewaysTravel, 2));
         var haptics = host.Haptics;
         host.AddReportField("haptics", _ => new Dictionary<string, int>
         {

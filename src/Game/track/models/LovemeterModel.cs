@@ -12,6 +12,9 @@ public static class LovemeterModel
     public const float ScreenHeight = 12.4f;
     public const float ScreenWidth = 10f;
 
+    /// <summary>How much wider than a door the gap between its panels is, on each side.</summary>
+    public const float PanelClearance = 0.4f;
+
     public static Lovemeter Build(Transform parent, TrackMaterials mats, LevelLovemeter level, float machineX, float halfWidth)
     {
         var at = LevelSceneBuilder.Vec(level.Position);
@@ -39,7 +42,6 @@ public static class LovemeterModel
         return meter;
     }
 
-    /// <summary>The shootable body: a pillar in every gap between doors, at both ends, and a lintel over them.</summary>
     /// <summary>Doors as wide as their spacing allows, leaving room for the frame posts and a pillar.</summary>
     public static float DoorWidth(LevelLovemeter level)
     {
@@ -56,7 +58,7 @@ public static class LovemeterModel
         var xs = new List<float>();
         foreach (var d in level.Doors) xs.Add(d.X);
         xs.Sort();
-        float half = doorWidth / 2 + 0.4f;
+        float half = doorWidth / 2 + PanelClearance;
         float left = -halfWidth - 1f;
         for (int i = 0; i <= xs.Count; i++)
         {
