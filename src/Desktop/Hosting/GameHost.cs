@@ -54,6 +54,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
 
+    /// <summary>Watchers of the game, called after every frame (the per-level balance log, say).</summary>
+    public Action<World>? AfterFrame { get; set; }
+
     /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
     public Func<World, bool>? StopWhen { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class GameHost : IDisposable
         {
             InputDriver?.Drive(World);
             World.Step(dt);
+            AfterFrame?.Invoke(World);
         }
         catch (Exception e)
         {
