@@ -6,12 +6,9 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
-
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        current = this;
         Log = new GameLog();
         Clock = new GameClock();
         Log.FrameSource = () => Clock.FrameCount;
@@ -29,11 +26,6 @@ public sealed class World : IDisposable
         Random = new Random(options.Seed);
         Publisher = new PublisherService(Log);
     }
-
-    /// <summary>The world that game code without a component at hand talks to: the one made last.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
-
-    public static bool HasCurrent => current is not null;
 
     public GameLog Log { get; }
     public GameClock Clock { get; }
@@ -58,7 +50,6 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
     public void Step(float deltaSeconds)
     {
-        current = this;
         Clock.BeginFrame(deltaSeconds);
 
         Input.BeginFrame();
@@ -102,13 +93,14 @@ public sealed class World : IDisposable
         while (Clock.TimeScale > 0 ? Clock.Time < end : Clock.UnscaledTime < realEnd) Step(deltaSeconds);
     }
 
-    /// <summary>Makes this the world that static game code talks to.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>True once the world has been disposed: its scenes are gone and nothing steps it again.</summary>
+    public bool IsDisposed { get; private set; }
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Scenes.UnloadAllNow();
-        if (current == this) current = null;
     }
 }
 

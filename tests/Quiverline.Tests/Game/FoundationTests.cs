@@ -41,6 +41,7 @@ public class FoundationTests
     public void SingletonIsMadeOnDemandOnce()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var first = Shooterish.Instance;
         Assert.Equal("Shooterish", first.SceneObject.Name);
         Assert.Same(first, Shooterish.Instance);
@@ -49,9 +50,32 @@ public class FoundationTests
     }
 
     [Fact]
+    public void SingletonsFollowTheRunningWorldOnly()
+    {
+        using var first = new World();
+        RunningWorld.Use(first);
+        var inFirst = Shooterish.Instance;
+
+        // Making a world does not make it the running one.
+        using var second = new World();
+        Assert.Same(inFirst, Shooterish.Instance);
+
+        RunningWorld.Use(second);
+        var inSecond = Shooterish.Instance;
+        Assert.NotSame(inFirst, inSecond);
+        Assert.Same(second, inSecond.World);
+
+        second.Dispose();
+        Assert.False(RunningWorld.IsSet);
+        var e = Assert.Throws<InvalidOperationException>(() => Shooterish.Instance);
+        Assert.Contains("No game world is running", e.Message);
+    }
+
+    [Fact]
     public void DuplicatesAreRemovedEachTheirOwnWay()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         SceneObject? a = null, b = null;
         world.Scenes.SetBuildList(new[]
         {
@@ -76,6 +100,7 @@ public class FoundationTests
     public void SharedWaitStandsStillWhileTimeIsStopped()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var host = new SceneObject(world, "host").AddComponent<TriggerArea>();
         bool resumed = false;
         host.StartRoutine(Waiting());
@@ -99,6 +124,7 @@ public class FoundationTests
     public void RelayCallsSubscribersInOrderAndSkipsEmptiedFields()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var relay = new SceneObject(world, "relay").AddComponent<TriggerArea>();
         var other = new SceneObject(world, "other").AddComponent<BoxCollider>();
         var calls = new List<string>();
@@ -132,6 +158,7 @@ public class FoundationTests
     public void FillAmountIsClamped(float fill, float stored)
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var sprite = new SceneObject(world, "bar").AddComponent<MeshRenderer>();
         sprite.SetFillAmount(fill);
         Assert.Equal(stored, sprite.Material.GetFloat(Extension.FillProperty));
@@ -141,6 +168,7 @@ public class FoundationTests
     public void RandomPointStaysOnTheBoxMiddlePlane()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var box = new SceneObject(world, "box").AddComponent<BoxCollider>();
         box.Size = new Vector3(2, 4, 6);
         for (int i = 0; i < 50; i++)

@@ -13,6 +13,7 @@ public class PoolTests
     private static World PoolWorld(out Pool pool, params (string name, string tag, int count)[] models)
     {
         var world = new World();
+        RunningWorld.Use(world);
         Pool? made = null;
         world.Scenes.SetBuildList(new[]
         {
