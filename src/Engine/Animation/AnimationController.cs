@@ -29,7 +29,7 @@ public sealed class AnimationController : Behaviour
     public IReadOnlyList<AnimationLayer> Layers => layers;
 
     /// <summary>After game behaviours, so triggers they set this frame are seen this frame.</summary>
-    public override int ExecutionOrder => 100;
+    public override int ExecutionOrder => RunOrder.Animation;
 
     /// <summary>Gives the controller its graph (layer 0 first); weights start at each layer's weight.</summary>
     public AnimationController Setup(params AnimationLayer[] graph)

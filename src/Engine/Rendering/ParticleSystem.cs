@@ -70,7 +70,7 @@ public sealed class ParticleSystem : Behaviour
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, activeCount);
 
     /// <summary>Records the position after movers of the frame have run.</summary>
-    public override int ExecutionOrder => 1000;
+    public override int ExecutionOrder => RunOrder.AfterMotion;
 
     public void Play()
     {

@@ -36,7 +36,7 @@ public sealed class TrailRenderer : Behaviour
     public int PointCount => count;
 
     /// <summary>Records after the movers of the frame have run.</summary>
-    public override int ExecutionOrder => 1000;
+    public override int ExecutionOrder => RunOrder.AfterMotion;
 
     /// <summary>World position of a point; 0 is the newest.</summary>
     public Vector3 GetPoint(int index) => positions[Slot(index)];

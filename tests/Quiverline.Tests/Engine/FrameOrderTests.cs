@@ -166,4 +166,20 @@ public class FrameOrderTests
         Assert.False(string.IsNullOrEmpty(before) && actions.ContainsKey(frame));
         Assert.Equal(expected, string.Join(" ", log));
     }
+
+    [Fact]
+    public void EveryBehaviourOfTheGameRunsAtAPlaceFromTheTable()
+    {
+        var places = typeof(RunOrder).GetFields().Select(f => (int)f.GetRawConstantValue()!).ToHashSet();
+        var assemblies = new[] { typeof(Behaviour).Assembly, typeof(GameManager).Assembly, typeof(Quiverline.Desktop.GameSetup).Assembly };
+        var types = assemblies.SelectMany(a => a.GetTypes())
+            .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null)
+            .ToList();
+        Assert.Contains(typeof(GameManager), types);
+        foreach (var t in types)
+        {
+            var order = ((Behaviour)Activator.CreateInstance(t)!).ExecutionOrder;
+            Assert.True(places.Contains(order), $"{t.Name} runs at {order}, which is not in RunOrder.");
+        }
+    }
 }
