@@ -1,6 +1,7 @@
 using Quiverline.Engine;
 
 /// <summary>The material set that gates and lovemeters share for their colours.</summary>
+[SharedWhenCopied]
 public sealed class ScriptableMat
 {
     public Material SolidGreen = new("SolidGreen", new Colour(0.22f, 0.78f, 0.30f));
