@@ -29,16 +29,16 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        if (c.Id != 0) return;
-        c.Id = nextId++;
+        if (c.Run.Id != 0) return;
+        c.Run.Id = nextId++;
         colliders.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Id == 0) return;
+        if (c.Run.Id == 0) return;
         colliders.Remove(c);
-        c.Id = 0;
+        c.Run.Id = 0;
         // Its contacts are dropped at the next step: the collider is no longer active.
     }
 
@@ -46,8 +46,8 @@ public sealed partial class PhysicsWorld
 
     internal void QueueMove(RigidBody body)
     {
-        if (body.MoveQueued) return;
-        body.MoveQueued = true;
+        if (body.Run.MoveQueued) return;
+        body.Run.MoveQueued = true;
         queuedMoves.Add(body);
     }
 
@@ -75,18 +75,18 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Live = c.IsActive;
-            if (!c.Live) continue;
+            c.Run.Live = c.IsActive;
+            if (!c.Run.Live) continue;
             var now = c.WorldBounds;
             // Fresh (first step, or back after a pause) or teleported colliders test where they are now only.
-            bool continued = c.PreparedStep == stepIndex - 1 && c.PreparedGeneration == c.Generation;
-            bool flown = continued && now != c.Previous
-                && (now.Center - c.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
-            c.Moved = flown;
-            c.Swept = flown ? Bounds.Union(c.Previous, now) : now;
-            c.Previous = now;
-            c.PreparedStep = stepIndex;
-            c.PreparedGeneration = c.Generation;
+            bool continued = c.Run.PreparedStep == stepIndex - 1 && c.Run.PreparedGeneration == c.Run.Generation;
+            bool flown = continued && now != c.Run.Previous
+                && (now.Center - c.Run.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
+            c.Run.Moved = flown;
+            c.Run.Swept = flown ? Bounds.Union(c.Run.Previous, now) : now;
+            c.Run.Previous = now;
+            c.Run.PreparedStep = stepIndex;
+            c.Run.PreparedGeneration = c.Run.Generation;
         }
     }
 
@@ -97,9 +97,9 @@ public sealed partial class PhysicsWorld
         for (int i = 1; i < span.Length; i++)
         {
             var c = span[i];
-            float key = c.Swept.Min.Z;
+            float key = c.Run.Swept.Min.Z;
             int j = i - 1;
-            while (j >= 0 && span[j].Swept.Min.Z > key)
+            while (j >= 0 && span[j].Run.Swept.Min.Z > key)
             {
                 span[j + 1] = span[j];
                 j--;
