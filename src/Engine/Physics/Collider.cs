@@ -23,6 +23,10 @@ public abstract class Collider : Component
 
     // State of the current physics step, filled by the physics world.
     [NotCopied] internal bool Live;
+
+    /// <summary>Switched off or under an inactive object: left out of every physics step until it is back.</summary>
+    [NotCopied] internal bool Parked;
+    [NotCopied] internal int ParkedAt = -1;
     [NotCopied] internal bool Moved;
     [NotCopied] internal Bounds Swept;
     [NotCopied] internal Bounds Previous;
@@ -37,6 +41,7 @@ public abstract class Collider : Component
             if (enabled == value) return;
             enabled = value;
             if (!value) Generation++;
+            if (Id != 0) World.Physics.ActivityChanged(this);
         }
     }
 
@@ -116,5 +121,6 @@ public abstract class Collider : Component
     protected internal override void OnHierarchyActiveChanged(bool active)
     {
         if (!active) Generation++;
+        if (Id != 0) World.Physics.ActivityChanged(this);
     }
 }
