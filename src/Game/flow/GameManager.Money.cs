@@ -28,7 +28,7 @@ public partial class GameManager
     public List<float> RangeList = new();
     public List<int> PowerList = new();
 
-    [NotCopied] private readonly WaitSeconds countUpWait = new(1f);
+    [NotCopied] private readonly RoutineWait countUpWait = new();
     [NotCopied] private RoutineHandle? countUp;
 
     /// <summary>Money picked up in the current run.</summary>
@@ -172,8 +172,7 @@ public partial class GameManager
             moneyTextOnSucceddPanel.Text = "+" + t.ToShortFloat();
             // Nothing to count: +0 stays and the count-up ends.
             if (levelMoney <= 0f) yield break;
-            countUpWait.Seconds = 1f / levelMoney;
-            yield return countUpWait;
+            yield return countUpWait.For(1f / levelMoney);
         }
     }
 }

@@ -9,7 +9,7 @@ public static class SaveLoadManager
 {
     private static readonly string[] IncrementalKeys = { "incremental1", "incremental2", "incremental3" };
 
-    private static KeyValueStore Store => World.Current.Store;
+    private static KeyValueStore Store => RunningWorld.Current.Store;
 
     public static void SetLastPlayedLevel(int i) => Store.SetInt("lastPlayedLevel", i);
 

@@ -35,6 +35,15 @@ public sealed class StoreTests : IDisposable
         Assert.True(float.IsNaN(second.GetFloat("powerValue")));
         Assert.False(second.HasKey("fakeLevel"));
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.Combine(folder, "nested")).Select(Path.GetFileName));
+
+        // A store that opened an existing file still writes: the third launch sees the second's changes.
+        second.SetInt("money", 75);
+        second.SetFloat("soundVolume", 0.5f);
+        Assert.True(second.Persists);
+        var third = new KeyValueStore(Path.Combine(folder, "nested"), log);
+        Assert.Equal(75, third.GetInt("money"));
+        Assert.Equal(0.5f, third.GetFloat("soundVolume"));
+        Assert.Equal(1.5f, third.GetFloat("incremental2"));
         Assert.Equal(0, log.WarningCount);
     }
 
