@@ -86,7 +86,7 @@ public static class LevelSceneBuilder
         generator.HexPrefab = HexBlockModel.BuildTemplate(t, mats);
         generator.HexHealths.AddRange(level.FinalWall.HexHealths);
         layout.Wall = generator;
-        WallEndLine(t, mats, wallAt.Z + 30f * level.FinalWall.HexHealths.Length - 8f);
+        WallEndLine(t, mats, level.FinalWall.FinishZ);
 
         root.AddComponent<LevelProgress>();
         Restyle(root, mats, level.Restyle);
