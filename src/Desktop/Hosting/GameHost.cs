@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
 
+    /// <summary>Looks at the world after every frame (the picture check); its time and memory are not the frame's.</summary>
+    public Action<World>? AfterFrame { get; set; }
+
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
     public Func<World, bool>? InPlay { get; set; }
 
@@ -105,6 +108,19 @@ public sealed class GameHost : IDisposable
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
+        if (AfterFrame is { } look && !Faulted)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                look(World);
+            }
+            catch (Exception e)
+            {
+                Fail($"Checking frame {World.Clock.FrameCount} failed", e);
+            }
+            pendingAllocStart += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         var limit = Options.FrameLimit;
         if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))

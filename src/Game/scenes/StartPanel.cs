@@ -15,6 +15,7 @@ public static class StartPanel
     public static SceneObject Build(Transform canvas, GameManager gm)
     {
         var panel = Fill("StartPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         var t = panel.Transform;
 
         // The tap area lies under everything else, so the shop's buttons take their own presses.
