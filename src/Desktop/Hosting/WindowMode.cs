@@ -41,6 +41,7 @@ public static class WindowMode
         {
             using var window = new WindowRunner(windowOptions);
             code = window.Run(host.World, host.Frame, host.ReportRenderTime);
+            host.Render = window.Costs.Summarise();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -15,7 +15,8 @@ namespace Quiverline.Desktop.Window;
 public sealed class WindowRunner : IDisposable
 {
     private const float MaxStep = 0.1f;
-    private const double FrameSeconds = 1.0 / 60.0;
+    // The first frame's step, before there is a previous frame to measure from.
+    private const double FirstFrameSeconds = 1.0 / 60.0;
 
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
@@ -49,6 +50,9 @@ public sealed class WindowRunner : IDisposable
         if (x11) return X11Probe.CanConnect() != false || wayland;
         return wayland;
     }
+
+    /// <summary>What the frames cost, for the report.</summary>
+    public FrameCosts Costs { get; } = new();
 
     public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
     {
@@ -87,10 +91,12 @@ public sealed class WindowRunner : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);
+        if (GlDrawCounter.Install()) Costs.Msaa = GlDrawCounter.SamplesOfBoundFramebuffer() > 1;
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         audio = new RaylibAudioOutput(world);
+        GlDrawCounter.Take();
         return true;
     }
 
@@ -100,7 +106,7 @@ public sealed class WindowRunner : IDisposable
     private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
     {
         int frame = 0;
-        long previous = Stopwatch.GetTimestamp() - (long)(FrameSeconds * Stopwatch.Frequency);
+        long previous = Stopwatch.GetTimestamp() - (long)(FirstFrameSeconds * Stopwatch.Frequency);
         while (!Raylib.WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
@@ -128,7 +134,9 @@ public sealed class WindowRunner : IDisposable
             // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             governor.Record(busyMs);
-            double left = FrameSeconds - busyMs / 1000;
+            var (drawCalls, triangles) = GlDrawCounter.Take();
+            Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);
+            double left = FramePacer.WaitSeconds(world.Clock.TargetFrameRate, busyMs / 1000);
             if (left > 0) Raylib.WaitTime(left);
         }
     }
@@ -164,6 +172,7 @@ public sealed class WindowRunner : IDisposable
         audio = null;
         renderer?.Unload();
         renderer = null;
+        GlDrawCounter.Remove();
         Raylib.CloseWindow();
         open = false;
     }
