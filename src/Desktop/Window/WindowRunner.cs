@@ -71,7 +71,9 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: a software renderer pays about three times the frame for it, and a window
+        // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
