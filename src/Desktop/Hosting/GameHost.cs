@@ -63,6 +63,9 @@ public sealed class GameHost : IDisposable
     /// <summary>What the window's frames cost, set by the window when it closes.</summary>
     public RenderSummary? Render { get; set; }
 
+    /// <summary>Watchers of the game, called after every frame (the per-level balance log, say).</summary>
+    public Action<World>? AfterFrame { get; set; }
+
     /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
     public Func<World, bool>? StopWhen { get; set; }
 
@@ -89,6 +92,7 @@ public sealed class GameHost : IDisposable
             World.Step(dt);
             // The command line's pace wins over the one the game sets itself.
             if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
+            AfterFrame?.Invoke(World);
         }
         catch (Exception e)
         {

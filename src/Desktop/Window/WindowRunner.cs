@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quiverline.Desktop.Audio;
+using Quiverline.Desktop.Input;
 using Quiverline.Desktop.Rendering;
 using Quiverline.Engine;
 using Raylib_cs;
@@ -20,8 +21,12 @@ public sealed class WindowRunner : IDisposable
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
     private readonly QualityGovernor governor;
+    private readonly DeviceReader devices = new();
+    private readonly RawInput raw = new();
+    private readonly InputLatches latches = new();
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private WindowFrame? windowFrame;
     private bool open;
 
     // Xvfb and some window managers never report focus; only a focus once gained can be lost.
@@ -73,7 +78,8 @@ public sealed class WindowRunner : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: a software renderer pays about three times the frame for it, and a window
         // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it has its remembered (or first) size and place.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -81,7 +87,9 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         open = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        windowFrame = new WindowFrame(options.SettingsFile, world.Log);
+        windowFrame.Place();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);
@@ -106,10 +114,12 @@ public sealed class WindowRunner : IDisposable
             long start = Stopwatch.GetTimestamp();
             float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
             previous = start;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            windowFrame!.Follow();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(world.Input, viewport);
+            if (latches.QuitRequested) break;
+            if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
 
             if (!update(dt)) break;
             audio!.Pump();
@@ -137,9 +147,8 @@ public sealed class WindowRunner : IDisposable
     {
         input.ScreenWidth = viewport.Width;
         input.ScreenHeight = viewport.Height;
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X - viewport.X, mouse.Y - viewport.Y));
-        KeyMap.Feed(input);
+        devices.Read(raw, viewport);
+        latches.Apply(raw, input);
         bool focused = Raylib.IsWindowFocused();
         everFocused |= focused;
         input.SetFocus(focused || !everFocused);
@@ -159,6 +168,8 @@ public sealed class WindowRunner : IDisposable
     private void Close()
     {
         if (!open) return;
+        windowFrame?.Save();
+        windowFrame = null;
         audio?.Dispose();
         audio = null;
         renderer?.Unload();
