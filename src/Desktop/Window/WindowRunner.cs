@@ -137,6 +137,7 @@ public sealed class WindowRunner : IDisposable
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             governor.Record(busyMs);
             var (drawCalls, triangles) = GlDrawCounter.Take();
+            Costs.Viewport = viewport;
             Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);
             double left = FramePacer.WaitSeconds(world.Clock.TargetFrameRate, busyMs / 1000);
             if (left > 0) Raylib.WaitTime(left);
