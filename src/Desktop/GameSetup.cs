@@ -52,7 +52,7 @@ public static class GameSetup
         if (options.Headless)
         {
             var check = new PresentationCheck();
-            host.AfterFrame = check.Check;
+            host.AfterFrame += check.Check;
             host.AddReportField("presentation", _ => check.Fields());
         }
         var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
