@@ -24,6 +24,7 @@ public static class GameSetup
     {
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
+        host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
         if (options.Levels is int levels)
         {
             host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
@@ -48,6 +49,9 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
+        host.AddReportField("runsStarted", _ => tally.runsStarted);
+        host.AddReportField("sidewaysTravel", _ => MathF.Round(tally.sidewaysTravel, 2));
         var haptics = host.Haptics;
         host.AddReportField("haptics", _ => new Dictionary<string, int>
         {

@@ -47,7 +47,17 @@ public sealed class World : IDisposable
     /// <summary>The camera the renderer draws through; the follow camera registers itself.</summary>
     public FollowCamera? MainCamera { get; set; }
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> of real time.
+    /// </summary>
+    /// <remarks>
+    /// One rule for time: whatever is started in a frame (a wait, a tween, a timer) counts its seconds
+    /// from that frame's game time, wherever in the frame it was started, and is due in the first frame
+    /// whose game time reaches its end. Within a frame, tweens are moved on before due routines and
+    /// timers go on, so a wait and a tween of the same length started in the same frame end in the
+    /// same frame, and the routine sees the tween's end value. A shorter wait sees the tween still
+    /// under way; a longer one sees it ended.
+    /// </remarks>
     public void Step(float deltaSeconds)
     {
         Clock.BeginFrame(deltaSeconds);
@@ -66,13 +76,17 @@ public sealed class World : IDisposable
         }
 
         Lifecycle.RunEachFrame();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Routines.RunFrame();
         Timers.RunFrame();
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunAfterEachFrame();
 
+        // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
+        // objects already on their way out, and the wakes of a loading scene cannot find them.
         Lifecycle.FlushDestroys();
         Scenes.CompleteDue();
+        // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
+        // wake); that goes now too, before anything in it is given a first frame.
         Lifecycle.FlushDestroys();
 
         Audio.Update(Clock.UnscaledDeltaTime);

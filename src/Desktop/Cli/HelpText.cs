@@ -24,6 +24,8 @@ public static class HelpText
           --quality LEVEL         Window runs: auto (default) draws normally and supersamples when the
                                   machine has room for it; normal never does; high always does
                                   (windows up to 1100 pixels tall).
+          --fps N                 Window runs: frames per second to pace at, in place of the game's
+                                  own 60; 0 runs as fast as it can (to measure what a frame costs).
           --verbose               Also print the game's information messages (errors and warnings
                                   are always printed to stderr).
           --autoplay              Let the built-in player play.

@@ -20,6 +20,9 @@ public sealed class GameHost : IDisposable
     private long pendingAllocStart;
     private long runStart;
     private long lastFrameEnd;
+    private bool pendingInPlay;
+    private long playFrames;
+    private long playBytes;
 
     public GameHost(HostOptions options, Action<World> installer, TextWriter? diagnostics = null)
     {
@@ -57,6 +60,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Watchers of the game, called after every frame (the per-level balance log, say).</summary>
     public Action<World>? AfterFrame { get; set; }
 
+    /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
+    public Func<World, bool>? InPlay { get; set; }
+
+    /// <summary>What the window's frames cost, set by the window when it closes.</summary>
+    public RenderSummary? Render { get; set; }
+
     /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
     public Func<World, bool>? StopWhen { get; set; }
 
@@ -75,12 +84,15 @@ public sealed class GameHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         FlushPending(allocNow);
         if (FramesSimulated == 0) runStart = start;
+        bool inPlayBefore = InPlay?.Invoke(World) ?? false;
 
         try
         {
             InputDriver?.Drive(World);
             World.Step(dt);
             AfterFrame?.Invoke(World);
+            // The command line's pace wins over the one the game sets itself.
+            if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
         }
         catch (Exception e)
         {
@@ -92,6 +104,7 @@ public sealed class GameHost : IDisposable
         hasPending = true;
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
+        pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
 
         var limit = Options.FrameLimit;
         if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
@@ -144,6 +157,8 @@ public sealed class GameHost : IDisposable
                 Max = Math.Round(Stats.MaxMs, 4),
             },
             AllocatedBytesPerFrame = Math.Round(Stats.AllocatedBytesPerFrame, 1),
+            AllocatedBytesPerPlayFrame = playFrames > 0 ? Math.Round((double)playBytes / playFrames, 1) : 0,
+            Render = Render,
             PeakWorkingSetMb = Math.Round(peak / (1024.0 * 1024.0), 1),
             SimulatedFramesPerSecond = seconds > 0 ? Math.Round(FramesSimulated / seconds, 1) : 0,
             Seed = Seed,
@@ -189,6 +204,11 @@ public sealed class GameHost : IDisposable
         if (!hasPending) return;
         hasPending = false;
         Stats.Record(pendingMs, allocNow - pendingAllocStart);
+        if (pendingInPlay)
+        {
+            playFrames++;
+            playBytes += allocNow - pendingAllocStart;
+        }
     }
 
     private void Fail(string what, Exception e)

@@ -15,10 +15,10 @@ public sealed class Tuning
     public float KeySteerSpeed { get; set; } = 11f;
 
     // The follow camera.
-    public float[] CameraOffset { get; set; } = { 0f, 7f, -9.5f };
-    public float[] CameraLookOffset { get; set; } = { 0f, 1f, 6f };
+    public float[] CameraOffset { get; set; } = { 0f, 8.5f, -13.5f };
+    public float[] CameraLookOffset { get; set; } = { 0f, 0.8f, 12f };
     public float CameraDamping { get; set; }
-    public float CameraFieldOfView { get; set; } = 60f;
+    public float CameraFieldOfView { get; set; } = 62f;
 
     // The shooter before the saved upgrades are applied.
     public float ArrowSpeed { get; set; } = 55f;
@@ -43,10 +43,10 @@ public sealed class Tuning
     public Vector2 CamSmoothVector => new(At(CamSmooth, 0, 0f), At(CamSmooth, 1, 14f));
 
     [JsonIgnore]
-    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 7f, -9.5f));
+    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 8.5f, -13.5f));
 
     [JsonIgnore]
-    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 1f, 6f));
+    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 0.8f, 12f));
 
     private static float At(float[]? values, int i, float fallback) => values is not null && values.Length > i ? values[i] : fallback;
 

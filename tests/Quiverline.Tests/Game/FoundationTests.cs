@@ -49,6 +49,48 @@ public class FoundationTests
         Assert.Null(Levelish.Instance);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryActiveUpdaterCallsTheHandlersAtItsMoments(int updaters)
+    {
+        Assert.NotNull(Utils.Updater.OnUpdate);
+        Assert.NotSame(Utils.Updater.OnUpdate, Utils.Updater.OnLateUpdate);
+        using var world = new World();
+        for (int i = 0; i < updaters; i++) new SceneObject(world, "updater " + i).AddComponent<Utils.Updater>();
+        // One more, switched off, never counts.
+        new SceneObject(world, "off").AddComponent<Utils.Updater>().Enabled = false;
+        var calls = new List<string>();
+        Action first = () => calls.Add("a");
+        Action second = () => calls.Add("b");
+        Action fixedStep = () => calls.Add("fixed");
+        Action late = () => calls.Add("late");
+        Utils.Updater.OnUpdate += first;
+        Utils.Updater.OnUpdate += second;
+        Utils.Updater.OnFixedUpdate += fixedStep;
+        Utils.Updater.OnLateUpdate += late;
+        try
+        {
+            world.StepFrames(1);
+            calls.Clear();
+            // Frames 2 to 4 of 1/60 s each owe one physics step of 0.02 s.
+            world.StepFrames(3);
+        }
+        finally
+        {
+            Utils.Updater.OnUpdate -= first;
+            Utils.Updater.OnUpdate -= second;
+            Utils.Updater.OnFixedUpdate -= fixedStep;
+            Utils.Updater.OnLateUpdate -= late;
+        }
+        var frame = new List<string>();
+        for (int u = 0; u < updaters; u++) frame.Add("fixed");
+        for (int u = 0; u < updaters; u++) frame.AddRange(["a", "b"]);
+        for (int u = 0; u < updaters; u++) frame.Add("late");
+        Assert.Equal([.. frame, .. frame, .. frame], calls);
+    }
+
     [Fact]
     public void SingletonsFollowTheRunningWorldOnly()
     {

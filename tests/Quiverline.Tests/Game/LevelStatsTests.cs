@@ -38,7 +38,7 @@ public class LevelStatsTests
         var wall = track.Find<FinalGenerator>("FinalWall").HexParent!;
         track.Shoot(wall.Children[1].Position + new Vector3(0, 2f, 0));
         // Into a standing block of the second row: the run ends in success.
-        track.Archer.Transform.Position = wall.Children[4].Position + new Vector3(0, 0, -3.2f);
+        track.Archer.Transform.Position = wall.Children[4].Position + new Vector3(0, 0, -HexBlockModel.Width / 2 - 0.1f);
         Step(30);
 
         var row = Assert.Single(log.Entries);

@@ -36,6 +36,27 @@ public class PoolTests
         return world;
     }
 
+    [Fact]
+    public void TheSingletonPoolIsEmptyUntilItWakes()
+    {
+        using var world = new World();
+        RunningWorld.Use(world);
+        Assert.Null(SingletonPool.Instance());
+
+        // Built switched off: no wake, no pool; switched on, it wakes and is the pool.
+        var root = new SceneObject(world, "Pool");
+        root.SetActive(false);
+        var pool = root.AddComponent<SingletonPool>();
+        Assert.Null(SingletonPool.Instance());
+        root.SetActive(true);
+        Assert.Same(pool, SingletonPool.Instance());
+
+        // A pool of another world is not the running world's pool.
+        using var other = new World();
+        RunningWorld.Use(other);
+        Assert.Null(SingletonPool.Instance());
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 4)]

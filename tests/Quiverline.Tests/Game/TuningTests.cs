@@ -81,6 +81,6 @@ public class TuningTests
         Assert.Equal(33f, g.Shooter.arrowShootSpeed);
         Assert.Equal(new[] { 5, 6 }, g.Gm.upgradePrices);
         Assert.Equal(new[] { 0.7f, 0.6f, 0.5f }, g.Gm.RateList);
-        Assert.Equal(4, SingletonPool.Instance().SubPoolDictionary[PlayerShooter.arrowName].Transform.ChildCount);
+        Assert.Equal(4, SingletonPool.Instance()!.SubPoolDictionary[PlayerShooter.arrowName].Transform.ChildCount);
     }
 }

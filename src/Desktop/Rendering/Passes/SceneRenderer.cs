@@ -89,13 +89,21 @@ internal sealed class SceneRenderer
         Raylib.ClearBackground(Bars);
     }
 
+    /// <summary>Texts the last frame drew, in the world and in the interface.</summary>
+    public int LabelsDrawn => text.Drawn;
+
+    /// <summary>Whether the last frame was drawn at twice the resolution.</summary>
+    public bool Supersampled { get; private set; }
+
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
     {
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
         collector.Collect(world);
+        text.BeginFrame();
         Raylib.ClearBackground(Bars);
-        if (supersample && viewport.Height <= MaxSupersampledHeight)
+        Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
+        if (Supersampled)
         {
             DrawSupersampled(world, camera, viewport);
         }
