@@ -119,7 +119,8 @@ def svg(rows, path):
         return v
 
     money_top = nice_top(max((r["moneyEarned"] for r in rows), default=1))
-    y0, y = panel(0, "Money earned per level", money_top, [money_top * k / 4 for k in range(5)])
+    tick = next(t for t in (10, 25, 50, 100, 250, 500, 1000, 2500, 5000) if money_top / t <= 5)
+    y0, y = panel(0, "Money earned per level", money_top, [t for t in range(0, int(money_top) + 1, tick)])
     for i, r in enumerate(rows):
         top_y = y(r["moneyEarned"])
         parts.append(f'<rect x="{x_of(i) - step * 0.4:.1f}" y="{top_y:.1f}" width="{step * 0.8:.1f}" '
@@ -132,8 +133,8 @@ def svg(rows, path):
     pts = " ".join(f"{x_of(i):.1f},{y(r['upgradeLevelsAfter']):.1f}" for i, r in enumerate(rows))
     parts.append(f'<polyline points="{pts}" fill="none" stroke="#3060c0" stroke-width="2.5"/>')
 
-    sec_top = max(70, nice_top(max((r["seconds"] for r in rows), default=1)))
-    y0, y = panel(2, "Play time per level (s), tap to success", sec_top, [0, 20, 40, 60] + ([sec_top] if sec_top > 60 else []))
+    sec_top = 80 if max((r["seconds"] for r in rows), default=0) <= 80 else nice_top(max(r["seconds"] for r in rows))
+    y0, y = panel(2, "Play time per level (s), tap to success", sec_top, [t for t in range(0, int(sec_top) + 1, 20)])
     lo, hi = SECONDS_BAND
     parts.append(f'<rect x="{left}" y="{y(hi):.1f}" width="{w - left - right}" height="{y(lo) - y(hi):.1f}" fill="#30a050" opacity="0.12"/>')
     pts = " ".join(f"{x_of(i):.1f},{y(r['seconds']):.1f}" for i, r in enumerate(rows))
