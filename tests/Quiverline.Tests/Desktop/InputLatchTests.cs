@@ -118,7 +118,7 @@ public class InputLatchTests
         Assert.InRange(report.Extra["sidewaysTravel"].GetDouble(), 5.4, 5.6);
     }
 
-    // Shop keys, with money for one upgrade of each kind (the first price is 30, the second 60).
+    // Shop keys, with money for the first upgrade of a kind but not the second (prices 45, then 90).
     [Theory]
     [InlineData(Key.One, 50, "rate", 1)]
     [InlineData(Key.Two, 50, "range", 1)]
