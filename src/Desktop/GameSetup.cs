@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quiverline.Desktop.Hosting;
 using Quiverline.Engine;
 
@@ -47,6 +48,9 @@ public static class GameSetup
             if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
         };
         host.AddReportField("levelsVisited", _ => visited);
+        var stats = new LevelStatsLog();
+        host.AfterFrame += stats.Observe;
+        host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
         host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
@@ -59,7 +63,7 @@ public static class GameSetup
         if (options.Headless)
         {
             var check = new PresentationCheck();
-            host.AfterFrame = check.Check;
+            host.AfterFrame += check.Check;
             host.AddReportField("presentation", _ => check.Fields());
         }
         if (options.PauseAt is int pauseAt)
@@ -82,5 +86,23 @@ public static class GameSetup
             ["success"] = haptics.Successes,
             ["total"] = haptics.Total,
         });
+    }
+
+    private static JsonArray LevelStatsJson(LevelStatsLog stats)
+    {
+        var rows = new JsonArray();
+        foreach (var e in stats.Entries)
+        {
+            rows.Add(new JsonObject
+            {
+                ["level"] = e.Level,
+                ["seconds"] = e.Seconds,
+                ["moneyEarned"] = e.MoneyEarned,
+                ["upgradeLevelsAfter"] = e.UpgradeLevelsAfter,
+                ["blocksBroken"] = e.BlocksBroken,
+                ["blocksTotal"] = e.BlocksTotal,
+            });
+        }
+        return rows;
     }
 }

@@ -57,7 +57,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
 
-    /// <summary>Looks at the world after every frame (the picture check); its time and memory are not the frame's.</summary>
+    /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
     public Action<World>? AfterFrame { get; set; }
 
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quiverline.Engine;
 
 /// <summary>A mesh made in code: triangles with normals and texture coordinates.</summary>
+[SharedWhenCopied]
 public sealed class MeshData
 {
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)

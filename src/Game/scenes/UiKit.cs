@@ -75,7 +75,7 @@ public static class UiKit
     public static UiButton Button(string name, Transform parent, Colour colour, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string? caption = null, string? icon = null, float fontSize = 72f)
     {
         var obj = Node(name, parent, anchor, position, size);
-        Image(obj, "button", colour, 36f);
+        Image(obj, SpriteNames.Button, colour, 36f);
         var button = obj.AddComponent<UiButton>();
         button.AddClickHandler(onClick);
         if (icon is not null)
