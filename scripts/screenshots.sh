@@ -76,11 +76,11 @@ run_queue() {
 
 if [[ $what == all ]]; then
     queue+=("shot docs/start-panel.png 90 540")
-    queue+=("shot docs/run.png 420 540 --autoplay --only-level 01-first-gates")
-    queue+=("shot docs/settings.png 262 540 --autoplay --only-level 01-first-gates --pause-at 260")
-    queue+=("shot docs/track-gate-run.png 900 540 --autoplay --only-level 01-first-gates")
-    queue+=("shot docs/track-lovemeter-opening.png 1120 540 --autoplay --only-level 02-hearts-and-love")
-    queue+=("shot docs/track-final-wall-breaking.png 1372 540 --autoplay --only-level 01-first-gates")
+    queue+=("shot docs/run.png 330 540 --autoplay --only-level 01-green-gates")
+    queue+=("shot docs/settings.png 262 540 --autoplay --only-level 01-green-gates --pause-at 260")
+    queue+=("shot docs/track-gate-run.png 280 540 --autoplay --only-level 02-red-gates")
+    queue+=("shot docs/track-lovemeter-opening.png 1090 540 --autoplay --only-level 06-hearts-and-love")
+    queue+=("shot docs/track-final-wall-breaking.png 1345 540 --autoplay --only-level 01-green-gates")
     run_queue
 fi
 
