@@ -19,6 +19,7 @@ public abstract class Collider : Component
             if (enabled == value) return;
             enabled = value;
             if (!value) Run.Generation++;
+            if (Run.Id != 0) World.Physics.ActivityChanged(this);
         }
     }
 
@@ -98,6 +99,7 @@ public abstract class Collider : Component
     protected internal override void OnHierarchyActiveChanged(bool active)
     {
         if (!active) Run.Generation++;
+        if (Run.Id != 0) World.Physics.ActivityChanged(this);
     }
 
     /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
@@ -117,6 +119,10 @@ public abstract class Collider : Component
 
         // State of the current physics step, filled by the physics world.
         public bool Live;
+
+        /// <summary>Switched off or under an inactive object: left out of every physics step until it is back.</summary>
+        public bool Parked;
+        public int ParkedAt;
         public bool Moved;
         public Bounds Swept;
         public Bounds Previous;
@@ -129,6 +135,7 @@ public abstract class Collider : Component
             bodyTransformVersion = -1;
             bodySetVersion = -1;
             PreparedStep = -10;
+            ParkedAt = -1;
         }
     }
 }

@@ -10,7 +10,10 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    // Colliders that may be active, in track order; the rest (idle pooled objects, say) wait in
+    // parked, which no step looks at, so a thousand idle arrows cost nothing per frame.
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> parked = new();
     private readonly List<RigidBody> queuedMoves = new();
     private int nextId = 1;
     private int stepIndex;
@@ -23,7 +26,10 @@ public sealed partial class PhysicsWorld
     public float TeleportDistance { get; set; } = 10f;
 
     /// <summary>Colliders known to this world, active or not.</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => colliders.Count + parked.Count;
+
+    /// <summary>Colliders that a physics step looks at (the others are switched off or under an inactive object).</summary>
+    public int AwakeColliderCount => colliders.Count;
 
     internal int BodySetVersion { get; private set; }
 
@@ -31,15 +37,51 @@ public sealed partial class PhysicsWorld
     {
         if (c.Run.Id != 0) return;
         c.Run.Id = nextId++;
+        c.Run.Parked = false;
         colliders.Add(c);
+        ActivityChanged(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Run.Id == 0) return;
-        colliders.Remove(c);
+        if (c.Run.Parked) Unpark(c);
+        else colliders.Remove(c);
         c.Run.Id = 0;
         // Its contacts are dropped at the next step: the collider is no longer active.
+    }
+
+    /// <summary>Parks a collider that was switched off or whose object went inactive; wakes it when it is back.</summary>
+    internal void ActivityChanged(Collider c)
+    {
+        if (c.Run.Id == 0) return;
+        bool park = !c.Enabled || !c.SceneObject.ActiveInHierarchy;
+        if (park == c.Run.Parked) return;
+        if (park)
+        {
+            colliders.Remove(c);
+            c.Run.Live = false;
+            c.Run.Parked = true;
+            c.Run.ParkedAt = parked.Count;
+            parked.Add(c);
+        }
+        else
+        {
+            Unpark(c);
+            // Back in at the end: the next step's sort puts it in its place along the track.
+            colliders.Add(c);
+        }
+    }
+
+    private void Unpark(Collider c)
+    {
+        int last = parked.Count - 1;
+        var moved = parked[last];
+        parked[c.Run.ParkedAt] = moved;
+        moved.Run.ParkedAt = c.Run.ParkedAt;
+        parked.RemoveAt(last);
+        c.Run.Parked = false;
+        c.Run.ParkedAt = -1;
     }
 
     internal void BodiesChanged() => BodySetVersion++;

@@ -91,9 +91,10 @@ public static class ArcherModel
         label.Colour = new Colour(1f, 0.25f, 0.25f);
         label.Size = 0.5f;
 
+        // The body as drawn, arms, quiver and hood included (the bow is not): what looks like a touch is one.
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1f, 2.4f, 0.8f);
-        collider.Center = new Vector3(0, 1.2f, 0);
+        collider.Size = new Vector3(1.4f, 3.15f, 1.15f);
+        collider.Center = new Vector3(0, 1.67f, -0.03f);
         root.AddComponent<RigidBody>().IsKinematic = true;
         root.AddComponent<TriggerArea>();
         var animator = root.AddComponent<AnimationController>();

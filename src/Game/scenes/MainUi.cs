@@ -52,6 +52,7 @@ public static class MainUi
     private static SceneObject BuildSuccessPanel(Transform canvas, GameManager gm)
     {
         var panel = Fill("SucceddPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         Image(panel, SpriteNames.Panel, Dim);
         Label("Title", panel.Transform, "LEVEL COMPLETE!", 120f, Sun, Centre, new Vector2(0, 520), new Vector2(1000, 160));
         var card = Node("Card", panel.Transform, Centre, new Vector2(0, 120), new Vector2(720, 420));
@@ -69,6 +70,7 @@ public static class MainUi
     private static SceneObject BuildFailPanel(Transform canvas, GameManager gm)
     {
         var panel = Fill("FailPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         Image(panel, SpriteNames.Panel, Dim);
         Label("Title", panel.Transform, "OUT OF ARROWS!", 120f, Berry, Centre, new Vector2(0, 360), new Vector2(1000, 160))
             .SceneObject.AddComponent<AnimativeElement>();

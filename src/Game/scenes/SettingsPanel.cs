@@ -8,6 +8,7 @@ public static class SettingsPanel
     public static SceneObject Build(Transform canvas, GameManager gm)
     {
         var panel = Fill("SettingPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         // The dim backdrop takes every press, so nothing behind the overlay reacts while paused.
         Image(panel, SpriteNames.Panel, Dim).BlocksPointer = true;
 

@@ -15,6 +15,7 @@ public static class StartPanel
     public static SceneObject Build(Transform canvas, GameManager gm)
     {
         var panel = Fill("StartPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         var t = panel.Transform;
 
         // The tap area lies under everything else, so the shop's buttons take their own presses.
@@ -26,6 +27,8 @@ public static class StartPanel
         var levelBadge = badge.SceneObject.AddComponent<LevelBadge>();
         levelBadge.label = badge;
         levelBadge.manager = gm;
+        // What the level brings that is new, under its number.
+        levelBadge.nameLabel = Label("LevelName", t, "", 46f, Colour.White, Top, new Vector2(0, -545), new Vector2(1000, 70));
 
         // The hand swipes sideways, showing the drag that steers.
         Image("Hand", t, SpriteNames.Hand, Colour.White, Centre, new Vector2(-100, 60), new Vector2(150, 150)).SceneObject.AddComponent<HandTutorial>();

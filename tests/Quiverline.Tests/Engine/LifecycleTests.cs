@@ -54,13 +54,23 @@ public class LifecycleTests
         }
     }
 
+    private sealed class Named : Behaviour
+    {
+        public string Label = "";
+
+        protected override void EachFrame() => Recorder.Calls.Add(Label);
+    }
+
     [Fact]
     public void ABehaviourAddedDuringAFrameTakesItsPlaceByExecutionOrder()
     {
         Recorder.Calls.Clear();
         using var world = new World();
         new SceneObject(world, "spawner").AddComponent<Spawner>();
+        // Behind the spawner in the same walk: none runs twice and the last is not skipped.
+        new SceneObject(world, "b").AddComponent(new Named { Label = "b" });
+        new SceneObject(world, "c").AddComponent(new Named { Label = "c" });
         world.StepFrames(3);
-        Assert.Equal(new[] { "spawner", "early", "spawner", "early", "spawner" }, Recorder.Calls);
+        Assert.Equal(new[] { "spawner", "b", "c", "early", "spawner", "b", "c", "early", "spawner", "b", "c" }, Recorder.Calls);
     }
 }

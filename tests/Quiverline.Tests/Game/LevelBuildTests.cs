@@ -46,8 +46,19 @@ public class LevelBuildTests
     {
         using var track = TrackWorld.Create(Level(-8f));
         float rate = track.Shooter.shootingRate;
-        track.Touch(new Vector3(0, 0, 20));
+        track.Archer.Transform.Position = new Vector3(0, 0, 20);
+        var heights = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            track.World.StepFrames(1);
+            heights.Add(track.Archer.Transform.Position.Y);
+        }
         Assert.Equal(rate + 0.15f, track.Shooter.shootingRate, 4);
+
+        // The knock-back is one smooth hop, five high, that lands thirty back.
+        Assert.InRange(heights.Max(), 4.9f, 5.0001f);
+        for (int i = 1; i < heights.Count; i++) Assert.InRange(heights[i] - heights[i - 1], -0.6f, 0.6f);
+        Assert.Equal(new Vector3(0, 0, -10), track.Archer.Transform.Position);
     }
 
     [Fact]

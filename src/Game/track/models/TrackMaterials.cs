@@ -32,7 +32,7 @@ public sealed class TrackMaterials
     };
 
     public readonly ScriptableMat Gates = new();
-    public readonly Material Road = new("Road", new Colour(0.92f, 0.88f, 0.82f)) { MainTexture = TextureNames.Track, TextureTiling = new(1f, 30f) };
+    public readonly Material Road = new("Road", new Colour(0.62f, 0.66f, 0.78f)) { MainTexture = TextureNames.Track, TextureTiling = new(1f, 30f) };
     public readonly Material Grass = new("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = TextureNames.Grass };
     public readonly Material Curb = new("Curb", new Colour(0.95f, 0.95f, 0.97f)) { MainTexture = TextureNames.Stripes };
     public readonly Material Wall = new("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = TextureNames.Wood };
