@@ -44,7 +44,7 @@ public sealed partial class KeyValueStore
             try { File.Delete(tmpPath!); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             // Keep trying on later writes (the disk may come back), but say it once.
             log.Once("store.write", LogLevel.Warning,
-                $"Cannot write saved data in folder '{Folder}' ({Reason(e)}); changes are kept in memory until a write succeeds.");
+                OneLineText.Of($"Cannot write saved data in folder '{Folder}' ({Reason(e)}); changes are kept in memory until a write succeeds."));
         }
     }
 
