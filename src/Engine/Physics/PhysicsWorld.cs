@@ -35,34 +35,34 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        if (c.Id != 0) return;
-        c.Id = nextId++;
-        c.Parked = false;
+        if (c.Run.Id != 0) return;
+        c.Run.Id = nextId++;
+        c.Run.Parked = false;
         colliders.Add(c);
         ActivityChanged(c);
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Id == 0) return;
-        if (c.Parked) Unpark(c);
+        if (c.Run.Id == 0) return;
+        if (c.Run.Parked) Unpark(c);
         else colliders.Remove(c);
-        c.Id = 0;
+        c.Run.Id = 0;
         // Its contacts are dropped at the next step: the collider is no longer active.
     }
 
     /// <summary>Parks a collider that was switched off or whose object went inactive; wakes it when it is back.</summary>
     internal void ActivityChanged(Collider c)
     {
-        if (c.Id == 0) return;
+        if (c.Run.Id == 0) return;
         bool park = !c.Enabled || !c.SceneObject.ActiveInHierarchy;
-        if (park == c.Parked) return;
+        if (park == c.Run.Parked) return;
         if (park)
         {
             colliders.Remove(c);
-            c.Live = false;
-            c.Parked = true;
-            c.ParkedAt = parked.Count;
+            c.Run.Live = false;
+            c.Run.Parked = true;
+            c.Run.ParkedAt = parked.Count;
             parked.Add(c);
         }
         else
@@ -77,19 +77,19 @@ public sealed partial class PhysicsWorld
     {
         int last = parked.Count - 1;
         var moved = parked[last];
-        parked[c.ParkedAt] = moved;
-        moved.ParkedAt = c.ParkedAt;
+        parked[c.Run.ParkedAt] = moved;
+        moved.Run.ParkedAt = c.Run.ParkedAt;
         parked.RemoveAt(last);
-        c.Parked = false;
-        c.ParkedAt = -1;
+        c.Run.Parked = false;
+        c.Run.ParkedAt = -1;
     }
 
     internal void BodiesChanged() => BodySetVersion++;
 
     internal void QueueMove(RigidBody body)
     {
-        if (body.MoveQueued) return;
-        body.MoveQueued = true;
+        if (body.Run.MoveQueued) return;
+        body.Run.MoveQueued = true;
         queuedMoves.Add(body);
     }
 
@@ -117,18 +117,18 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Live = c.IsActive;
-            if (!c.Live) continue;
+            c.Run.Live = c.IsActive;
+            if (!c.Run.Live) continue;
             var now = c.WorldBounds;
             // Fresh (first step, or back after a pause) or teleported colliders test where they are now only.
-            bool continued = c.PreparedStep == stepIndex - 1 && c.PreparedGeneration == c.Generation;
-            bool flown = continued && now != c.Previous
-                && (now.Center - c.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
-            c.Moved = flown;
-            c.Swept = flown ? Bounds.Union(c.Previous, now) : now;
-            c.Previous = now;
-            c.PreparedStep = stepIndex;
-            c.PreparedGeneration = c.Generation;
+            bool continued = c.Run.PreparedStep == stepIndex - 1 && c.Run.PreparedGeneration == c.Run.Generation;
+            bool flown = continued && now != c.Run.Previous
+                && (now.Center - c.Run.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
+            c.Run.Moved = flown;
+            c.Run.Swept = flown ? Bounds.Union(c.Run.Previous, now) : now;
+            c.Run.Previous = now;
+            c.Run.PreparedStep = stepIndex;
+            c.Run.PreparedGeneration = c.Run.Generation;
         }
     }
 
@@ -139,9 +139,9 @@ public sealed partial class PhysicsWorld
         for (int i = 1; i < span.Length; i++)
         {
             var c = span[i];
-            float key = c.Swept.Min.Z;
+            float key = c.Run.Swept.Min.Z;
             int j = i - 1;
-            while (j >= 0 && span[j].Swept.Min.Z > key)
+            while (j >= 0 && span[j].Run.Swept.Min.Z > key)
             {
                 span[j + 1] = span[j];
                 j--;
