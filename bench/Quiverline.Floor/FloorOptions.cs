@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Quiverline.Floor;
 
-/// <summary>What the floor draws and for how long; <c>--like report.json</c> copies a game run's draw calls, labels and MSAA.</summary>
+/// <summary>What the floor draws and for how long; <c>--like report.json</c> copies a game run's size, draw calls, labels and MSAA.</summary>
 internal sealed class FloorOptions
 {
     public int Width = 540;
@@ -44,7 +44,7 @@ internal sealed class FloorOptions
     private static int Whole(string value) => int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The same draw calls as the game's median frame (one for the ground, one for the texts, the rest boxes),
+    /// The same size and draw calls as the game's median frame (one for the ground, one for the texts, the rest boxes),
     /// the same number of texts and the same multisampling.
     /// </summary>
     private void Like(string path)
@@ -55,6 +55,8 @@ internal sealed class FloorOptions
         Labels = (int)render.GetProperty("labels").GetProperty("p50").GetDouble();
         Boxes = Math.Max(1, draws - 2);
         Msaa = render.GetProperty("msaa").GetBoolean();
+        Width = Math.Max(64, render.GetProperty("width").GetInt32());
+        Height = Math.Max(64, render.GetProperty("height").GetInt32());
         GameCpuMsPerFrame = render.GetProperty("processCpuMsPerFrame").GetDouble();
         var busy = render.GetProperty("busyFrameMs");
         GameBusyP50 = busy.GetProperty("p50").GetDouble();

@@ -5,6 +5,10 @@ public sealed class RenderSummary
 {
     public int Frames { get; set; }
 
+    /// <summary>The size drawn at (the window less its bars), as of the last frame.</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
+
     /// <summary>Update, drawing and the buffer swap, without the wait for the next frame.</summary>
     public FrameTimeSummary BusyFrameMs { get; set; } = new();
 

@@ -25,6 +25,9 @@ public sealed class FrameCosts
     public bool Msaa { get; set; }
     public int Frames => busy.Count;
 
+    /// <summary>The part of the window drawn into, as of the last frame.</summary>
+    public Viewport Viewport { get; set; }
+
     public void Record(double busyMs, int frameDrawCalls, long frameTriangles, int frameLabels, bool frameSupersampled)
     {
         busy.Record(busyMs);
@@ -50,6 +53,8 @@ public sealed class FrameCosts
         return new RenderSummary
         {
             Frames = busy.Count,
+            Width = Viewport.Width,
+            Height = Viewport.Height,
             BusyFrameMs = new FrameTimeSummary
             {
                 P50 = Math.Round(busy.Percentile(0.50), 3),

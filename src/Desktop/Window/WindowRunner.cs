@@ -76,8 +76,10 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampled window: a software renderer pays about three times the frame for it, and a window
+        // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
         // Hidden until it has its remembered (or first) size and place.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -135,6 +137,7 @@ public sealed class WindowRunner : IDisposable
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             governor.Record(busyMs);
             var (drawCalls, triangles) = GlDrawCounter.Take();
+            Costs.Viewport = viewport;
             Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);
             double left = FramePacer.WaitSeconds(world.Clock.TargetFrameRate, busyMs / 1000);
             if (left > 0) Raylib.WaitTime(left);
