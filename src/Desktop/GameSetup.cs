@@ -49,6 +49,12 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        if (options.Headless)
+        {
+            var check = new PresentationCheck();
+            host.AfterFrame += check.Check;
+            host.AddReportField("presentation", _ => check.Fields());
+        }
         var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
         host.AddReportField("runsStarted", _ => tally.runsStarted);
         host.AddReportField("sidewaysTravel", _ => MathF.Round(tally.sidewaysTravel, 2));

@@ -57,14 +57,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
 
+    /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
+    public Action<World>? AfterFrame { get; set; }
+
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
     public Func<World, bool>? InPlay { get; set; }
 
     /// <summary>What the window's frames cost, set by the window when it closes.</summary>
     public RenderSummary? Render { get; set; }
-
-    /// <summary>Watchers of the game, called after every frame (the per-level balance log, say).</summary>
-    public Action<World>? AfterFrame { get; set; }
 
     /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
     public Func<World, bool>? StopWhen { get; set; }
@@ -92,7 +92,6 @@ public sealed class GameHost : IDisposable
             World.Step(dt);
             // The command line's pace wins over the one the game sets itself.
             if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
-            AfterFrame?.Invoke(World);
         }
         catch (Exception e)
         {
@@ -105,6 +104,19 @@ public sealed class GameHost : IDisposable
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
+        if (AfterFrame is { } look && !Faulted)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                look(World);
+            }
+            catch (Exception e)
+            {
+                Fail($"Checking frame {World.Clock.FrameCount} failed", e);
+            }
+            pendingAllocStart += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         var limit = Options.FrameLimit;
         if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))

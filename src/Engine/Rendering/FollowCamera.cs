@@ -29,7 +29,7 @@ public sealed class FollowCamera : Behaviour
     public Vector3 Position { get; private set; }
     public Vector3 LookAt { get; private set; }
 
-    public override int ExecutionOrder => 1000;
+    public override int ExecutionOrder => RunOrder.AfterMotion;
 
     protected internal override void OnWake() => World.MainCamera ??= this;
 

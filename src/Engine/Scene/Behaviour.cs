@@ -26,8 +26,8 @@ public abstract class Behaviour : Component
     internal bool FirstFrameQueued { get; set; }
     internal bool IsRegistered { get; set; }
 
-    /// <summary>Lower runs earlier within a moment; ties keep the order in which behaviours were added.</summary>
-    public virtual int ExecutionOrder => 0;
+    /// <summary>Lower runs earlier within a moment; ties keep the order in which behaviours were added. Values come from <see cref="RunOrder"/>.</summary>
+    public virtual int ExecutionOrder => RunOrder.Default;
 
     public bool Enabled
     {

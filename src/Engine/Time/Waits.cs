@@ -11,6 +11,7 @@ public abstract class Wait
 }
 
 /// <summary>Go on after a number of seconds of game time. It never changes, so one instance can be shared by any number of routines.</summary>
+[SharedWhenCopied]
 public sealed class WaitSeconds : Wait
 {
     public WaitSeconds(float seconds) => Seconds = seconds;

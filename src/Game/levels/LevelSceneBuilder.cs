@@ -14,11 +14,12 @@ public static class LevelSceneBuilder
 
     public static void Build(World world, Scene scene, LevelFile level)
     {
-        _ = scene;
         var mats = new TrackMaterials();
         var root = new SceneObject(world, "Level " + level.Name);
         var t = root.Transform;
         var layout = root.AddComponent<TrackLayout>();
+        layout.LevelName = level.Name;
+        layout.BuildIndex = scene.BuildIndex;
         var wallAt = Vec(level.FinalWall.Position);
         layout.WallZ = wallAt.Z;
         layout.FinalZoneZ = level.FinalZone.Position[2];
@@ -86,7 +87,7 @@ public static class LevelSceneBuilder
         generator.HexPrefab = HexBlockModel.BuildTemplate(t, mats);
         generator.HexHealths.AddRange(level.FinalWall.HexHealths);
         layout.Wall = generator;
-        WallEndLine(t, mats, wallAt.Z + 30f * level.FinalWall.HexHealths.Length - 8f);
+        WallEndLine(t, mats, level.FinalWall.FinishZ);
 
         root.AddComponent<LevelProgress>();
         Restyle(root, mats, level.Restyle);

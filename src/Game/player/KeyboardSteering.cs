@@ -12,7 +12,7 @@ public class KeyboardSteering : Behaviour
 
     public PlayerMovement movement = null!;
 
-    public override int ExecutionOrder => 10;
+    public override int ExecutionOrder => RunOrder.AfterMovement;
 
     protected override void EachFrame()
     {

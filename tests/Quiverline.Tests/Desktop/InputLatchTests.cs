@@ -118,12 +118,12 @@ public class InputLatchTests
         Assert.InRange(report.Extra["sidewaysTravel"].GetDouble(), 5.4, 5.6);
     }
 
-    // Shop keys, with money for one upgrade of each kind and, in the last row, too little for any.
+    // Shop keys, with money for the first upgrade of a kind but not the second (prices 45, then 90).
     [Theory]
-    [InlineData(Key.One, 100, "rate", 1)]
-    [InlineData(Key.Two, 100, "range", 1)]
-    [InlineData(Key.Three, 100, "power", 1)]
-    [InlineData(Key.Two, 20, "range", 0)]    // too little money: the button cannot be pressed, nor the key
+    [InlineData(Key.One, 50, "rate", 1)]
+    [InlineData(Key.Two, 50, "range", 1)]
+    [InlineData(Key.Three, 50, "power", 1)]
+    [InlineData(Key.Two, 29, "range", 0)]    // too little money: the button cannot be pressed, nor the key
     public void NumberKeysBuyOnTheStartPanelAsTheButtonsDo(Key key, int money, string upgrade, int level)
     {
         var script = new Polls(latched: true);
@@ -134,7 +134,8 @@ public class InputLatchTests
         HeadlessRunner.Run(host);
         var report = host.BuildReport();
         Assert.Equal(level, report.Extra["upgradeLevels"].GetProperty(upgrade).GetInt32());
-        Assert.Equal(money - new Tuning().UpgradePrices[0] * level, report.Extra["money"].GetInt32());
+        int firstPrice = TuningLoader.Load(TuningLoader.DefaultPath, new GameLog()).UpgradePrices[0];
+        Assert.Equal(money - firstPrice * level, report.Extra["money"].GetInt32());
         Assert.Equal(level, report.Extra["haptics"].GetProperty("selection").GetInt32());
     }
 

@@ -178,19 +178,38 @@ public class PhysicsContactTests
         Assert.Equal(expected, string.Join(" ", log));
     }
 
-    [Fact]
-    public void QueuedBodyMovesWaitForTheNextPhysicsStep()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void QueuedBodyMovesWaitForTheNextPhysicsStep(bool move, bool turn)
     {
         using var w = new World();
         var body = new SceneObject(w, "body").AddComponent(new RigidBody { IsKinematic = false });
-        body.MovePosition(new Vector3(1f, 2f, 3f));
-        body.MoveRotation(Angles.FromEuler(new Vector3(0f, 0f, 40f)));
+        // A second body queued alone, so each kind of move has to queue its own body.
+        var other = new SceneObject(w, "other").AddComponent(new RigidBody { IsKinematic = false });
+        if (move) body.MovePosition(new Vector3(1f, 2f, 3f));
+        if (turn) body.MoveRotation(Angles.FromEuler(new Vector3(0f, 0f, 40f)));
+        if (move) other.MoveRotation(Angles.FromEuler(new Vector3(0f, 25f, 0f)));
+        else other.MovePosition(new Vector3(-4f, 0f, 0f));
         Assert.Equal(Vector3.Zero, body.Transform.Position);
+        Assert.Equal(0f, body.Transform.LocalEuler.Z, 3);
+        Assert.Equal(Vector3.Zero, other.Transform.Position);
+        Assert.Equal(0f, other.Transform.LocalEuler.Y, 3);
 
         Step(w);
 
-        Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
-        Assert.Equal(40f, body.Transform.LocalEuler.Z, 3);
+        Assert.Equal(move ? new Vector3(1f, 2f, 3f) : Vector3.Zero, body.Transform.Position);
+        Assert.Equal(turn ? 40f : 0f, body.Transform.LocalEuler.Z, 3);
+        Assert.Equal(move ? Vector3.Zero : new Vector3(-4f, 0f, 0f), other.Transform.Position);
+        Assert.Equal(move ? 25f : 0f, other.Transform.LocalEuler.Y, 3);
+
+        // Applied once: a later queued turn does not bring back the earlier move over a hand-set position.
+        body.Transform.Position = new Vector3(9f, 0f, 0f);
+        body.MoveRotation(Angles.FromEuler(new Vector3(0f, 0f, 10f)));
+        Step(w);
+        Assert.Equal(new Vector3(9f, 0f, 0f), body.Transform.Position);
+        Assert.Equal(10f, body.Transform.LocalEuler.Z, 3);
     }
 
     [Fact]
@@ -200,5 +219,47 @@ public class PhysicsContactTests
         var body = new SceneObject(w, "body").AddComponent<RigidBody>();
         body.MovePosition(new Vector3(1f, 2f, 3f));
         Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("parent")]
+    [InlineData("collider")]
+    [InlineData("reparent")]
+    public void IdleCollidersAreLeftOutOfEveryStepAndTouchAgainWhenBack(string how)
+    {
+        using var w = new World();
+        var log = new List<string>();
+        var idle = new SceneObject(w, "idle");
+        idle.SetActive(false);
+        var pool = new SceneObject(w, "pool");
+        for (int i = 0; i < 50; i++) Box(w, "spare " + i, Vector3.Zero, Vector3.One, parent: idle.Transform);
+        Listen(Box(w, "gate", Vector3.Zero, new Vector3(2f, 2f, 1f)), log);
+        var ball = Ball(w, "ball", Vector3.Zero, 0.25f, parent: pool.Transform);
+        Listen(ball, log);
+        Step(w);
+        Assert.Equal(2, w.Physics.AwakeColliderCount);
+        Assert.Equal(52, w.Physics.ColliderCount);
+
+        Action off = how switch
+        {
+            "parent" => () => pool.SetActive(false),
+            "collider" => () => ball.GetComponent<SphereCollider>()!.Enabled = false,
+            _ => () => ball.Transform.SetParent(idle.Transform),
+        };
+        Action on = how switch
+        {
+            "parent" => () => pool.SetActive(true),
+            "collider" => () => ball.GetComponent<SphereCollider>()!.Enabled = true,
+            _ => () => ball.Transform.SetParent(pool.Transform),
+        };
+        off();
+        Assert.Equal(1, w.Physics.AwakeColliderCount);
+        log.Clear();
+        Step(w);
+        Assert.Empty(log); // dropped without an exit, as any switched-off side
+        on();
+        Assert.Equal(2, w.Physics.AwakeColliderCount);
+        Step(w);
+        Assert.Equal(new[] { "gate:E:ball", "ball:E:gate" }, log);
     }
 }

@@ -118,24 +118,40 @@ public class FoundationTests
     {
         using var world = new World();
         RunningWorld.Use(world);
-        SceneObject? a = null, b = null;
+        SceneObject? a = null, shooter = null, music = null, level = null;
         world.Scenes.SetBuildList(new[]
         {
             new SceneEntry("main", (w, _) =>
             {
                 a = new SceneObject(w, "First");
                 a.AddComponent<Shooterish>(); a.AddComponent<Musicish>(); a.AddComponent<Levelish>();
-                b = new SceneObject(w, "Shooter");
-                b.AddComponent<Levelish>(); b.AddComponent<Musicish>(); b.AddComponent<Shooterish>();
+                // One duplicate of each kind on an object of its own, beside a component that is no singleton.
+                shooter = new SceneObject(w, "Shooter");
+                shooter.AddComponent<TriggerArea>(); shooter.AddComponent<Shooterish>();
+                music = new SceneObject(w, "Music");
+                music.AddComponent<TriggerArea>(); music.AddComponent<Musicish>();
+                level = new SceneObject(w, "Level");
+                level.AddComponent<TriggerArea>(); level.AddComponent<Levelish>();
             }),
         });
         world.Scenes.LoadNow(0);
         Assert.True(world.Log.Contains("'Shooter' gameObject deleted via Singleton!", LogLevel.Warning));
         Assert.Same(a, Shooterish.Instance.SceneObject);
-        Assert.True(b!.GetComponent<Musicish>()!.WillDestroy);
+        Assert.True(music!.GetComponent<Musicish>()!.WillDestroy);
+        Assert.Same(a, Musicish.Instance!.SceneObject);
         Assert.Same(a, Levelish.Instance!.SceneObject);
         world.StepFrames(1);
-        Assert.True(b.IsDestroyed);
+
+        // The scene singleton takes its whole object and says so; the lasting one takes its object silently;
+        // the level one removes only itself.
+        Assert.True(shooter!.IsDestroyed);
+        Assert.True(music.IsDestroyed);
+        Assert.False(level!.IsDestroyed);
+        Assert.Null(level.GetComponent<Levelish>());
+        Assert.NotNull(level.GetComponent<TriggerArea>());
+        Assert.Equal(1, world.Log.WarningCount);
+        Assert.False(a!.IsDestroyed);
+        Assert.Equal(3, a.Components.Count(c => c is Shooterish or Musicish or Levelish));
     }
 
     [Fact]
@@ -167,14 +183,34 @@ public class FoundationTests
     {
         using var world = new World();
         RunningWorld.Use(world);
-        var relay = new SceneObject(world, "relay").AddComponent<TriggerArea>();
-        var other = new SceneObject(world, "other").AddComponent<BoxCollider>();
+        // A child volume relays to code that subscribed; a ball with a body runs through it and back.
+        var volume = new SceneObject(world, "volume");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f, 2f, 1f);
+        var relay = volume.AddComponent<TriggerArea>();
+        var ball = Quiverline.Tests.Engine.PhysicsKit.Ball(world, "ball", new Vector3(0f, 0f, -2f), 0.25f);
+        var mover = ball.AddComponent(new Quiverline.Tests.Engine.PhysicsKit.Mover { PerStep = new Vector3(0f, 0f, 0.5f) });
         var calls = new List<string>();
         relay.onTriggerEnter += c => calls.Add("a:" + c.Name);
         relay.onTriggerEnter += c => calls.Add("b:" + c.Name);
+        relay.onTriggerStay = c => calls.Add("stay");
         relay.onTriggerExit = null;
-        relay.onTriggerEnter!(other);
-        Assert.Equal(new[] { "a:other", "b:other" }, calls);
+
+        world.StepFrames(12);
+        Assert.Equal(new[] { "a:ball", "b:ball", "stay", "stay", "stay" }, calls);
+        Assert.True(ball.Transform.Position.Z > 1f);
+        Assert.Equal(0, world.Log.ErrorCount);
+
+        // Emptied fields are skipped; filled again, they are heard.
+        calls.Clear();
+        relay.onTriggerEnter = null;
+        relay.onTriggerStay = null;
+        relay.onTriggerExit = c => calls.Add("exit:" + c.Name);
+        mover.PerStep = new Vector3(0f, 0f, -0.5f);
+        world.StepFrames(12);
+        Assert.Equal(new[] { "exit:ball" }, calls);
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     [Fact]

@@ -98,7 +98,7 @@ internal sealed class SceneRenderer
     public void Draw(World world, Viewport viewport, bool supersample)
     {
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
-        collector.Collect(world);
+        collector.Collect(world, camera);
         text.BeginFrame();
         Raylib.ClearBackground(Bars);
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
@@ -113,7 +113,7 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
+        labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         ui.Draw(world, new Vector2(viewport.X, viewport.Y));
         text.EndFrame();
     }

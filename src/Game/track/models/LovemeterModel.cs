@@ -8,8 +8,8 @@ using Quiverline.Engine;
 /// </summary>
 public static class LovemeterModel
 {
-    /// <summary>High enough that the follow camera (8.5 above the road) passes under the screen, not through it.</summary>
-    public const float ScreenHeight = 11.8f;
+    /// <summary>High enough that the follow camera (9 above the road) passes under the screen, not through it.</summary>
+    public const float ScreenHeight = 12.4f;
     public const float ScreenWidth = 10f;
 
     /// <summary>How much wider than a door the gap between its panels is, on each side.</summary>
