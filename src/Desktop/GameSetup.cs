@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quiverline.Desktop.Hosting;
 using Quiverline.Engine;
 
@@ -23,6 +24,7 @@ public static class GameSetup
     {
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
+        host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
         if (options.Levels is int levels)
         {
             host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
@@ -35,6 +37,9 @@ public static class GameSetup
             if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
         };
         host.AddReportField("levelsVisited", _ => visited);
+        var stats = new LevelStatsLog();
+        host.AfterFrame += stats.Observe;
+        host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
         host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
@@ -44,6 +49,15 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
+        if (options.Headless)
+        {
+            var check = new PresentationCheck();
+            host.AfterFrame += check.Check;
+            host.AddReportField("presentation", _ => check.Fields());
+        }
+        var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
+        host.AddReportField("runsStarted", _ => tally.runsStarted);
+        host.AddReportField("sidewaysTravel", _ => MathF.Round(tally.sidewaysTravel, 2));
         var haptics = host.Haptics;
         host.AddReportField("haptics", _ => new Dictionary<string, int>
         {
@@ -52,5 +66,23 @@ public static class GameSetup
             ["success"] = haptics.Successes,
             ["total"] = haptics.Total,
         });
+    }
+
+    private static JsonArray LevelStatsJson(LevelStatsLog stats)
+    {
+        var rows = new JsonArray();
+        foreach (var e in stats.Entries)
+        {
+            rows.Add(new JsonObject
+            {
+                ["level"] = e.Level,
+                ["seconds"] = e.Seconds,
+                ["moneyEarned"] = e.MoneyEarned,
+                ["upgradeLevelsAfter"] = e.UpgradeLevelsAfter,
+                ["blocksBroken"] = e.BlocksBroken,
+                ["blocksTotal"] = e.BlocksTotal,
+            });
+        }
+        return rows;
     }
 }

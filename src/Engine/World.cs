@@ -6,12 +6,9 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
-
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        current = this;
         Log = new GameLog();
         Clock = new GameClock();
         Log.FrameSource = () => Clock.FrameCount;
@@ -29,11 +26,6 @@ public sealed class World : IDisposable
         Random = new Random(options.Seed);
         Publisher = new PublisherService(Log);
     }
-
-    /// <summary>The world that game code without a component at hand talks to: the one made last.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
-
-    public static bool HasCurrent => current is not null;
 
     public GameLog Log { get; }
     public GameClock Clock { get; }
@@ -55,10 +47,19 @@ public sealed class World : IDisposable
     /// <summary>The camera the renderer draws through; the follow camera registers itself.</summary>
     public FollowCamera? MainCamera { get; set; }
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> of real time.
+    /// </summary>
+    /// <remarks>
+    /// One rule for time: whatever is started in a frame (a wait, a tween, a timer) counts its seconds
+    /// from that frame's game time, wherever in the frame it was started, and is due in the first frame
+    /// whose game time reaches its end. Within a frame, tweens are moved on before due routines and
+    /// timers go on, so a wait and a tween of the same length started in the same frame end in the
+    /// same frame, and the routine sees the tween's end value. A shorter wait sees the tween still
+    /// under way; a longer one sees it ended.
+    /// </remarks>
     public void Step(float deltaSeconds)
     {
-        current = this;
         Clock.BeginFrame(deltaSeconds);
 
         Input.BeginFrame();
@@ -75,13 +76,17 @@ public sealed class World : IDisposable
         }
 
         Lifecycle.RunEachFrame();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Routines.RunFrame();
         Timers.RunFrame();
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunAfterEachFrame();
 
+        // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
+        // objects already on their way out, and the wakes of a loading scene cannot find them.
         Lifecycle.FlushDestroys();
         Scenes.CompleteDue();
+        // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
+        // wake); that goes now too, before anything in it is given a first frame.
         Lifecycle.FlushDestroys();
 
         Audio.Update(Clock.UnscaledDeltaTime);
@@ -102,13 +107,14 @@ public sealed class World : IDisposable
         while (Clock.TimeScale > 0 ? Clock.Time < end : Clock.UnscaledTime < realEnd) Step(deltaSeconds);
     }
 
-    /// <summary>Makes this the world that static game code talks to.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>True once the world has been disposed: its scenes are gone and nothing steps it again.</summary>
+    public bool IsDisposed { get; private set; }
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Scenes.UnloadAllNow();
-        if (current == this) current = null;
     }
 }
 

@@ -13,12 +13,13 @@ public sealed class GameInstallOptions
     public string? TuningPath { get; init; }
 }
 
-/// <summary>Sets the build list (main scene, then the levels) and opens the main scene.</summary>
+/// <summary>Makes the world the running one, sets the build list (main scene, then the levels) and opens the main scene.</summary>
 public static class GameInstaller
 {
     public static Scene Install(World world, GameInstallOptions? options = null)
     {
         options ??= new GameInstallOptions();
+        RunningWorld.Use(world);
         var tuning = options.Tuning ?? TuningLoader.Load(options.TuningPath ?? TuningLoader.DefaultPath, world.Log);
         var entries = new List<SceneEntry> { new(MainScene.Name, (w, _) => MainScene.Build(w, tuning)) };
         if (options.Levels is { Count: > 0 } levels) entries.AddRange(levels);

@@ -23,7 +23,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(World world)
     {
         this.world = world;
+        // Without a sound card the libraries below complain at length; the warning below says it in one line.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         deviceOpen = Raylib.IsAudioDeviceReady();
         if (!deviceOpen)
         {

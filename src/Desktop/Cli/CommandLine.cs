@@ -23,6 +23,7 @@ public static class CommandLine
         new("--screenshot-frame", Takes.Value, "N", static (o, v) => Positive("--screenshot-frame", v, n => o.ScreenshotFrame = n)),
         new("--report", Takes.Value, "FILE", static (o, v) => NonEmpty("--report", v, s => o.ReportFile = s)),
         new("--quality", Takes.Value, "LEVEL", static (o, v) => Quality(v, q => o.Quality = q)),
+        new("--fps", Takes.Value, "N", static (o, v) => NotNegative("--fps", v, n => o.Fps = n)),
         new("--verbose", Takes.Nothing, "", static (o, _) => { o.Verbose = true; return null; }),
         new("--autoplay", Takes.Nothing, "", static (o, _) => { o.Autoplay = true; return null; }),
         new("--levels", Takes.Value, "N", static (o, v) => Positive("--levels", v, n => o.Levels = n)),
@@ -109,6 +110,16 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
         {
             return $"{name} needs a whole number above 0, not '{value}'";
+        }
+        set(n);
+        return null;
+    }
+
+    private static string? NotNegative(string name, string? value, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            return $"{name} needs a whole number, 0 or more, not '{value}'";
         }
         set(n);
         return null;

@@ -9,14 +9,15 @@ public static class HelpText
         Usage: quiverline [options]
 
         Quiverline: an archer runs down a track; drag the mouse to steer, arrows fly by themselves.
-        Opens a window unless --headless is given.
+        Opens a window unless --headless is given; a window run lasts until the window is closed
+        (or until --frames N).
 
         Options:
           --headless              Run without a window: fixed 1/60 s frames as fast as possible.
           --frames N              Stop after N frames (a headless run stops after {HostOptions.DefaultHeadlessFrames} unless told).
           --seed S                Random seed (default: 1 for headless runs, a fresh one for window runs).
-          --data-dir DIR          Folder of the save file prefs.json
-                                  (default: {DataFolder.Default()}).
+          --data-dir DIR          Folder of the save file prefs.json and of window.json, the window's
+                                  size and place (default: {DataFolder.Default()}).
           --screenshot FILE       Window runs: save frame --screenshot-frame as a PNG to FILE.
           --screenshot-frame N    The frame to save (default 60).
           --report FILE           Write a JSON report of the run to FILE: frames, errors, warnings,
@@ -24,18 +25,36 @@ public static class HelpText
           --quality LEVEL         Window runs: auto (default) draws normally and supersamples when the
                                   machine has room for it; normal never does; high always does
                                   (windows up to 1100 pixels tall).
+          --fps N                 Window runs: frames per second to pace at, in place of the game's
+                                  own 60; 0 runs as fast as it can (to measure what a frame costs).
           --verbose               Also print the game's information messages (errors and warnings
                                   are always printed to stderr).
           --autoplay              Let the built-in player play.
-          --levels N              Stop after N levels have been played.
+          --levels N              Stop once N levels have been completed (by the player or --autoplay);
+                                  a headless run also stops after {GameSetup.FramesPerLevelCap} frames a level, so it never hangs.
           --check-levels [DIR]    Check the level files (in DIR, default the game's content) and exit.
           -h, --help              Show this help.
 
         Values may also be given as --option=value.
 
+        Controls:
+          Start a run             click or tap the start panel; Space or Enter; gamepad A
+          Steer                   drag the mouse or a finger; A/D or Left/Right; gamepad stick or d-pad
+          Buy rate, range, power  the shop buttons; 1, 2, 3 on the start panel
+          Next level, try again   the panel's button; Space or Enter; gamepad A
+          Pause (settings)        Esc (again to go on); gamepad B or Start; leaving the window
+          Fullscreen              F11
+          Field editor            F1; its changes are not written back to the level or tuning files
+          Quit                    the window's close button, or Ctrl+Q
+
+        On Linux the window needs an X display and OpenGL; on Debian or Ubuntu the packages
+        libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6
+        libxrender1 libxxf86vm1, and libasound2 for sound.
+
         Without a display:
-          xvfb-run -a quiverline          a window on a virtual display
-          quiverline --headless           no window at all
+          xvfb-run -a quiverline --frames 600   a window on a virtual display; without --frames it
+                                                runs until the window is closed, which nobody can do there
+          quiverline --headless                 no window at all
 
         Exit codes: 0 done; 1 the run failed (no display, an error stopped it, the report
         could not be written); 2 bad options.

@@ -20,6 +20,9 @@ public sealed class GameHost : IDisposable
     private long pendingAllocStart;
     private long runStart;
     private long lastFrameEnd;
+    private bool pendingInPlay;
+    private long playFrames;
+    private long playBytes;
 
     public GameHost(HostOptions options, Action<World> installer, TextWriter? diagnostics = null)
     {
@@ -54,6 +57,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
 
+    /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
+    public Action<World>? AfterFrame { get; set; }
+
+    /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
+    public Func<World, bool>? InPlay { get; set; }
+
+    /// <summary>What the window's frames cost, set by the window when it closes.</summary>
+    public RenderSummary? Render { get; set; }
+
     /// <summary>The game's own end of a run (levels played, say), asked after every frame.</summary>
     public Func<World, bool>? StopWhen { get; set; }
 
@@ -72,11 +84,14 @@ public sealed class GameHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         FlushPending(allocNow);
         if (FramesSimulated == 0) runStart = start;
+        bool inPlayBefore = InPlay?.Invoke(World) ?? false;
 
         try
         {
             InputDriver?.Drive(World);
             World.Step(dt);
+            // The command line's pace wins over the one the game sets itself.
+            if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
         }
         catch (Exception e)
         {
@@ -88,6 +103,20 @@ public sealed class GameHost : IDisposable
         hasPending = true;
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
+        pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
+        if (AfterFrame is { } look && !Faulted)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                look(World);
+            }
+            catch (Exception e)
+            {
+                Fail($"Checking frame {World.Clock.FrameCount} failed", e);
+            }
+            pendingAllocStart += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         var limit = Options.FrameLimit;
         if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
@@ -140,6 +169,8 @@ public sealed class GameHost : IDisposable
                 Max = Math.Round(Stats.MaxMs, 4),
             },
             AllocatedBytesPerFrame = Math.Round(Stats.AllocatedBytesPerFrame, 1),
+            AllocatedBytesPerPlayFrame = playFrames > 0 ? Math.Round((double)playBytes / playFrames, 1) : 0,
+            Render = Render,
             PeakWorkingSetMb = Math.Round(peak / (1024.0 * 1024.0), 1),
             SimulatedFramesPerSecond = seconds > 0 ? Math.Round(FramesSimulated / seconds, 1) : 0,
             Seed = Seed,
@@ -185,6 +216,11 @@ public sealed class GameHost : IDisposable
         if (!hasPending) return;
         hasPending = false;
         Stats.Record(pendingMs, allocNow - pendingAllocStart);
+        if (pendingInPlay)
+        {
+            playFrames++;
+            playBytes += allocNow - pendingAllocStart;
+        }
     }
 
     private void Fail(string what, Exception e)

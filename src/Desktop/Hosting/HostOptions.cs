@@ -28,6 +28,9 @@ public sealed class HostOptions
     public RenderQuality Quality { get; set; } = RenderQuality.Auto;
     public bool Verbose { get; set; }
 
+    /// <summary>Replaces the game's target frame rate on the clock; 0 runs a window as fast as it can.</summary>
+    public int? Fps { get; set; }
+
     // Passed on to the game, which wires them up.
     public bool Autoplay { get; set; }
     public int? Levels { get; set; }

@@ -10,7 +10,7 @@ public sealed class RunReport
     public static readonly IReadOnlyList<string> BuiltInFields = new[]
     {
         "framesSimulated", "errors", "warnings", "frameTimeMs", "allocatedBytesPerFrame",
-        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless",
+        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless", "allocatedBytesPerPlayFrame", "render",
     };
 
     public int FramesSimulated { get; set; }
@@ -18,10 +18,17 @@ public sealed class RunReport
     public int Warnings { get; set; }
     public FrameTimeSummary FrameTimeMs { get; set; } = new();
     public double AllocatedBytesPerFrame { get; set; }
+
+    /// <summary>Bytes allocated in the frames of play (a run under way) over their number; level builds fall outside.</summary>
+    public double AllocatedBytesPerPlayFrame { get; set; }
     public double PeakWorkingSetMb { get; set; }
     public double SimulatedFramesPerSecond { get; set; }
     public int Seed { get; set; }
     public bool Headless { get; set; }
+
+    /// <summary>What the window's frames cost; absent in headless runs.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public RenderSummary? Render { get; set; }
 
     /// <summary>Fields the game adds through <see cref="GameHost.AddReportField"/>, written beside the others.</summary>
     [JsonExtensionData]

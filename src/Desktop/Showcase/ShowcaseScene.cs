@@ -38,7 +38,7 @@ public static class ShowcaseScene
     {
         var track = Solid(world, "Track", PrimitiveShape.Box, new Material("Track", new Colour(0.62f, 0.66f, 0.74f))
         {
-            MainTexture = "track",
+            MainTexture = TextureNames.Track,
             TextureTiling = new Vector2(1, TrackLength / TrackWidth),
         });
         track.Transform.LocalPosition = new Vector3(0, -0.25f, TrackLength / 2 - 10);

@@ -38,7 +38,7 @@ public sealed class ShowcaseUi : Component
         buttonRect.AnchoredPosition = new Vector2(0, 160);
         buttonRect.SizeDelta = new Vector2(520, 160);
         var image = button.AddComponent<UiImage>();
-        image.Sprite = new Sprite("panel");
+        image.Sprite = new Sprite(SpriteNames.Panel);
         image.Colour = new Colour(0.2f, 0.75f, 0.35f);
         image.CornerRadius = 40;
         image.BlocksPointer = true;

@@ -6,7 +6,7 @@ public enum RenderQuality
     /// <summary>Normal to start with; high once frames show the room for it, and back for good if it costs too much.</summary>
     Auto,
 
-    /// <summary>The scene straight into the window, smoothed by the window's multisampling where it has any.</summary>
+    /// <summary>The scene straight into the window, at the window's resolution, edges unsmoothed.</summary>
     Normal,
 
     /// <summary>The scene at twice the resolution, filtered down (windows up to 1100 pixels tall).</summary>

@@ -13,6 +13,9 @@ public sealed class WindowOptions
     /// <summary>1-based frame at which the screenshot is taken.</summary>
     public int ScreenshotFrame = 60;
 
+    /// <summary>Where the window's size, place and fullscreen state are kept; null keeps nothing.</summary>
+    public string? SettingsFile;
+
     public RenderQuality Quality = RenderQuality.Auto;
 
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");

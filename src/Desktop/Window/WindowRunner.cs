@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quiverline.Desktop.Audio;
+using Quiverline.Desktop.Input;
 using Quiverline.Desktop.Rendering;
 using Quiverline.Engine;
 using Raylib_cs;
@@ -14,13 +15,18 @@ namespace Quiverline.Desktop.Window;
 public sealed class WindowRunner : IDisposable
 {
     private const float MaxStep = 0.1f;
-    private const double FrameSeconds = 1.0 / 60.0;
+    // The first frame's step, before there is a previous frame to measure from.
+    private const double FirstFrameSeconds = 1.0 / 60.0;
 
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
     private readonly QualityGovernor governor;
+    private readonly DeviceReader devices = new();
+    private readonly RawInput raw = new();
+    private readonly InputLatches latches = new();
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private WindowFrame? windowFrame;
     private bool open;
 
     // Xvfb and some window managers never report focus; only a focus once gained can be lost.
@@ -45,6 +51,9 @@ public sealed class WindowRunner : IDisposable
         return wayland;
     }
 
+    /// <summary>What the frames cost, for the report.</summary>
+    public FrameCosts Costs { get; } = new();
+
     public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
     {
         try
@@ -67,7 +76,10 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: a software renderer pays about three times the frame for it, and a window
+        // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
+        // Hidden until it has its remembered (or first) size and place.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -75,14 +87,18 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         open = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        windowFrame = new WindowFrame(options.SettingsFile, world.Log);
+        windowFrame.Place();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);
+        if (GlDrawCounter.Install()) Costs.Msaa = GlDrawCounter.SamplesOfBoundFramebuffer() > 1;
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         audio = new RaylibAudioOutput(world);
+        GlDrawCounter.Take();
         return true;
     }
 
@@ -92,16 +108,18 @@ public sealed class WindowRunner : IDisposable
     private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
     {
         int frame = 0;
-        long previous = Stopwatch.GetTimestamp() - (long)(FrameSeconds * Stopwatch.Frequency);
+        long previous = Stopwatch.GetTimestamp() - (long)(FirstFrameSeconds * Stopwatch.Frequency);
         while (!Raylib.WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
             float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
             previous = start;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            windowFrame!.Follow();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(world.Input, viewport);
+            if (latches.QuitRequested) break;
+            if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
 
             if (!update(dt)) break;
             audio!.Pump();
@@ -118,7 +136,10 @@ public sealed class WindowRunner : IDisposable
             // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             governor.Record(busyMs);
-            double left = FrameSeconds - busyMs / 1000;
+            var (drawCalls, triangles) = GlDrawCounter.Take();
+            Costs.Viewport = viewport;
+            Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);
+            double left = FramePacer.WaitSeconds(world.Clock.TargetFrameRate, busyMs / 1000);
             if (left > 0) Raylib.WaitTime(left);
         }
     }
@@ -127,9 +148,8 @@ public sealed class WindowRunner : IDisposable
     {
         input.ScreenWidth = viewport.Width;
         input.ScreenHeight = viewport.Height;
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X - viewport.X, mouse.Y - viewport.Y));
-        KeyMap.Feed(input);
+        devices.Read(raw, viewport);
+        latches.Apply(raw, input);
         bool focused = Raylib.IsWindowFocused();
         everFocused |= focused;
         input.SetFocus(focused || !everFocused);
@@ -149,10 +169,13 @@ public sealed class WindowRunner : IDisposable
     private void Close()
     {
         if (!open) return;
+        windowFrame?.Save();
+        windowFrame = null;
         audio?.Dispose();
         audio = null;
         renderer?.Unload();
         renderer = null;
+        GlDrawCounter.Remove();
         Raylib.CloseWindow();
         open = false;
     }

@@ -5,6 +5,7 @@ namespace Quiverline.Engine;
 /// every controller that plays one keeps its own playback time.
 /// Build them with <see cref="Create"/>: <c>AnimationClip.Create("run", 0.6f).Looping().Bone("LegL").Euler(0, 30, 0, 0)...</c>.
 /// </summary>
+[SharedWhenCopied]
 public sealed class AnimationClip
 {
     private readonly List<BoneTrack> tracks = new();

@@ -10,14 +10,8 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class AnimationController : Behaviour
 {
-    [NotCopied] private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
-    [NotCopied] private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    [NotCopied] private readonly List<string> consumed = new();
-    [NotCopied] private readonly AnimationRig rig = new();
-    [NotCopied] private LayerPlayback[] playback = Array.Empty<LayerPlayback>();
-    [NotCopied] private ClipEventCaller? events;
-    [NotCopied] private bool posed;
-    [NotCopied] private bool resetOnEnable;
+    /// <summary>Parameters, playback and the posed rig: runtime state, never copied.</summary>
+    [NotCopied] private ControllerRun run = new();
     private readonly List<float> layerWeights = new() { 1f };
     private AnimationLayer[] layers = Array.Empty<AnimationLayer>();
 
@@ -29,7 +23,7 @@ public sealed class AnimationController : Behaviour
     public IReadOnlyList<AnimationLayer> Layers => layers;
 
     /// <summary>After game behaviours, so triggers they set this frame are seen this frame.</summary>
-    public override int ExecutionOrder => 100;
+    public override int ExecutionOrder => RunOrder.Animation;
 
     /// <summary>Gives the controller its graph (layer 0 first); weights start at each layer's weight.</summary>
     public AnimationController Setup(params AnimationLayer[] graph)
@@ -38,20 +32,20 @@ public sealed class AnimationController : Behaviour
         layerWeights.Clear();
         foreach (var layer in graph) layerWeights.Add(layer.Weight);
         if (layerWeights.Count == 0) layerWeights.Add(1f);
-        playback = Array.Empty<LayerPlayback>();
-        posed = false;
+        run.playback = Array.Empty<LayerPlayback>();
+        run.posed = false;
         return this;
     }
 
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name) => run.triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => run.triggers.Remove(name);
 
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => run.triggers.Contains(name);
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => run.bools[name] = value;
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => run.bools.TryGetValue(name, out var v) && v;
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -64,7 +58,7 @@ public sealed class AnimationController : Behaviour
     /// <summary>The state playing on a layer ("" when the layer has none).</summary>
     public string GetStateName(int layer = 0)
     {
-        if (EnsureBuilt() && layer < playback.Length) return playback[layer].StateName;
+        if (EnsureBuilt() && layer < run.playback.Length) return run.playback[layer].StateName;
         return "";
     }
 
@@ -72,40 +66,40 @@ public sealed class AnimationController : Behaviour
 
     /// <summary>Playing time of a layer's state over its clip length: 1 at the end of the first play, 2.5 halfway through a third loop.</summary>
     public float GetNormalisedTime(int layer = 0) =>
-        EnsureBuilt() && layer < playback.Length ? (float)playback[layer].NormalisedTime : 0f;
+        EnsureBuilt() && layer < run.playback.Length ? (float)run.playback[layer].NormalisedTime : 0f;
 
-    public bool IsInTransition(int layer = 0) => EnsureBuilt() && layer < playback.Length && playback[layer].IsFading;
+    public bool IsInTransition(int layer = 0) => EnsureBuilt() && layer < run.playback.Length && run.playback[layer].IsFading;
 
     /// <summary>Starts a state from its beginning at once, without a transition.</summary>
     public void Play(string stateName, int layer = 0)
     {
-        if (!EnsureBuilt() || layer >= playback.Length) return;
+        if (!EnsureBuilt() || layer >= run.playback.Length) return;
         int i = layers[layer].IndexOfState(stateName);
         if (i < 0)
         {
             World.Log.Once($"anim-play:{Name}:{stateName}", LogLevel.Error, $"Animation layer '{layers[layer].Name}' of '{Name}' has no state '{stateName}'.");
             return;
         }
-        playback[layer].Jump(i);
+        run.playback[layer].Jump(i);
     }
 
     /// <summary>Looks the bones up again (after the hierarchy below the object changed), takes their pose as rest and starts every layer over.</summary>
     public void Rebind()
     {
-        playback = Array.Empty<LayerPlayback>();
-        posed = false;
+        run.playback = Array.Empty<LayerPlayback>();
+        run.posed = false;
     }
 
     protected internal override void OnEnabled()
     {
-        if (!resetOnEnable) return;
-        resetOnEnable = false;
+        if (!run.resetOnEnable) return;
+        run.resetOnEnable = false;
         // An object shown again starts its graph over, as a fresh one would.
-        foreach (var p in playback) p.Reset();
-        posed = false;
+        foreach (var p in run.playback) p.Reset();
+        run.posed = false;
     }
 
-    protected internal override void OnDisabled() => resetOnEnable = true;
+    protected internal override void OnDisabled() => run.resetOnEnable = true;
 
     protected internal override void EachFrame()
     {
@@ -114,53 +108,75 @@ public sealed class AnimationController : Behaviour
         if (!(dt > 0f))
         {
             // Still clock or speed 0: nothing moves, not even transitions; the first pose is still put down.
-            if (!posed) Pose();
+            if (!run.posed) Pose();
             return;
         }
-        consumed.Clear();
-        for (int i = 0; i < playback.Length; i++)
+        run.consumed.Clear();
+        for (int i = 0; i < run.playback.Length; i++)
         {
-            playback[i].Advance(dt, events!);
-            playback[i].TryTransition(this, consumed);
+            run.playback[i].Advance(dt, run.events!);
+            run.playback[i].TryTransition(this, run.consumed);
         }
-        foreach (var name in consumed) triggers.Remove(name);
+        foreach (var name in run.consumed) run.triggers.Remove(name);
         Pose();
     }
 
     private void Pose()
     {
-        rig.BeginPose();
-        for (int i = 0; i < playback.Length; i++)
+        run.rig.BeginPose();
+        for (int i = 0; i < run.playback.Length; i++)
         {
             float w = i == 0 ? 1f : Math.Clamp(GetLayerWeight(i), 0f, 1f);
-            if (w > 0f) rig.BlendLayer(playback[i], i == 0, w);
+            if (w > 0f) run.rig.BlendLayer(run.playback[i], i == 0, w);
         }
-        rig.WriteBack();
-        posed = true;
+        run.rig.WriteBack();
+        run.posed = true;
     }
 
     private bool EnsureBuilt()
     {
         if (layers.Length == 0) return false;
-        if (playback.Length == layers.Length) return true;
-        events ??= new ClipEventCaller(this);
-        events.Forget();
-        rig.Clear();
+        if (run.playback.Length == layers.Length) return true;
+        run.events ??= new ClipEventCaller(this);
+        run.events.Forget();
+        run.rig.Clear();
         var tracks = new int[layers.Length][][];
         for (int l = 0; l < layers.Length; l++)
         {
             var states = layers[l].States;
             tracks[l] = new int[states.Count][];
-            for (int s = 0; s < states.Count; s++) tracks[l][s] = rig.Register(states[s].Clip);
+            for (int s = 0; s < states.Count; s++) tracks[l][s] = run.rig.Register(states[s].Clip);
         }
-        rig.Bind(Transform);
+        run.rig.Bind(Transform);
         var built = new LayerPlayback[layers.Length];
         for (int l = 0; l < layers.Length; l++)
         {
-            built[l] = new LayerPlayback(layers[l], rig, tracks[l], World.Log, Name);
+            built[l] = new LayerPlayback(layers[l], run.rig, tracks[l], World.Log, Name);
             built[l].BuildMask();
         }
-        playback = built;
+        run.playback = built;
         return true;
+    }
+
+    /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
+    private struct ControllerRun
+    {
+        public HashSet<string> triggers;
+        public Dictionary<string, bool> bools;
+        public List<string> consumed;
+        public AnimationRig rig;
+        public LayerPlayback[] playback;
+        public ClipEventCaller? events;
+        public bool posed;
+        public bool resetOnEnable;
+
+        public ControllerRun()
+        {
+            triggers = new(StringComparer.Ordinal);
+            bools = new(StringComparer.Ordinal);
+            consumed = new();
+            rig = new();
+            playback = Array.Empty<LayerPlayback>();
+        }
     }
 }

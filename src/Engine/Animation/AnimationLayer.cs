@@ -12,6 +12,7 @@ namespace Quiverline.Engine;
 ///     .Transition("shoot", "aim", exitTime: 1f);
 /// </code>
 /// </summary>
+[SharedWhenCopied]
 public sealed class AnimationLayer
 {
     public AnimationLayer(string name = "Base", float weight = 1f)

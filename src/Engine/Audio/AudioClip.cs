@@ -1,6 +1,7 @@
 namespace Quiverline.Engine;
 
 /// <summary>A sound held in memory as mono float samples.</summary>
+[SharedWhenCopied]
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate)

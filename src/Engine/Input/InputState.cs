@@ -25,6 +25,12 @@ public sealed class InputState
     /// <summary>Held, and not a press that belongs to the interface.</summary>
     public bool SteeringHeld => PointerHeld && !PointerClaimedByUi;
 
+    /// <summary>
+    /// A gamepad stick's sideways lean, -1 (left) to 1 (right), dead zone removed. It steers like the
+    /// arrow keys, in proportion.
+    /// </summary>
+    public float SteerAxis { get; private set; }
+
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     public bool HasFocus { get; private set; } = true;
@@ -46,10 +52,13 @@ public sealed class InputState
 
     public void SetFocus(bool focused) => focusRaw = focused;
 
+    public void SetSteerAxis(float lean) => SteerAxis = float.IsFinite(lean) ? Math.Clamp(lean, -1f, 1f) : 0f;
+
     public void ReleaseAll()
     {
         held.Clear();
         rawPointerDown = false;
+        SteerAxis = 0f;
     }
 
     // Game side.
@@ -65,6 +74,7 @@ public sealed class InputState
             // Keys held when the window loses focus never see their release.
             held.Clear();
             rawPointerDown = false;
+            SteerAxis = 0f;
         }
         PointerPressed = rawPointerDown && !pointerDownLastFrame;
         PointerReleased = !rawPointerDown && pointerDownLastFrame;

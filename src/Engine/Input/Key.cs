@@ -20,4 +20,7 @@ public enum Key
     Backspace,
     Minus,
     Plus,
+    One,
+    Two,
+    Three,
 }

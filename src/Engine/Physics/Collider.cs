@@ -8,26 +8,8 @@ public abstract class Collider : Component
     private bool enabled = true;
     private Vector3 center;
 
-    // Bookkeeping of the physics world; a copy starts fresh and registers itself.
-    [NotCopied] private Bounds worldBounds;
-    [NotCopied] private int boundsVersion = -1;
-    [NotCopied] private RigidBody? body;
-    [NotCopied] private int bodyTransformVersion = -1;
-    [NotCopied] private int bodySetVersion = -1;
-
-    /// <summary>Unique per world while registered; 0 when not.</summary>
-    [NotCopied] internal int Id;
-
-    /// <summary>Bumped each time the collider stops taking part, so a contact from before is not continued.</summary>
-    [NotCopied] internal int Generation;
-
-    // State of the current physics step, filled by the physics world.
-    [NotCopied] internal bool Live;
-    [NotCopied] internal bool Moved;
-    [NotCopied] internal Bounds Swept;
-    [NotCopied] internal Bounds Previous;
-    [NotCopied] internal int PreparedStep = -10;
-    [NotCopied] internal int PreparedGeneration;
+    /// <summary>The physics world's bookkeeping of this collider: runtime state, never copied; a copy registers itself afresh.</summary>
+    [NotCopied] internal ColliderRun Run = new();
 
     public bool Enabled
     {
@@ -36,7 +18,8 @@ public abstract class Collider : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!value) Generation++;
+            if (!value) Run.Generation++;
+            if (Run.Id != 0) World.Physics.ActivityChanged(this);
         }
     }
 
@@ -73,12 +56,12 @@ public abstract class Collider : Component
         get
         {
             int version = Transform.Version;
-            if (version != boundsVersion)
+            if (version != Run.boundsVersion)
             {
-                worldBounds = ComputeWorldBounds(Transform.WorldMatrix);
-                boundsVersion = version;
+                Run.worldBounds = ComputeWorldBounds(Transform.WorldMatrix);
+                Run.boundsVersion = version;
             }
-            return worldBounds;
+            return Run.worldBounds;
         }
     }
 
@@ -92,13 +75,13 @@ public abstract class Collider : Component
         {
             int version = Transform.Version;
             int bodies = World.Physics.BodySetVersion;
-            if (version != bodyTransformVersion || bodies != bodySetVersion || (body is not null && body.IsDestroyed))
+            if (version != Run.bodyTransformVersion || bodies != Run.bodySetVersion || (Run.body is not null && Run.body.IsDestroyed))
             {
-                body = AttachedBody;
-                bodyTransformVersion = version;
-                bodySetVersion = bodies;
+                Run.body = AttachedBody;
+                Run.bodyTransformVersion = version;
+                Run.bodySetVersion = bodies;
             }
-            return body;
+            return Run.body;
         }
     }
 
@@ -107,7 +90,7 @@ public abstract class Collider : Component
     /// <summary>Distance along a unit ray to where it enters the shape; false when it misses or starts inside.</summary>
     internal abstract bool RayEntry(Vector3 origin, Vector3 direction, out float distance);
 
-    protected void ShapeChanged() => boundsVersion = -1;
+    protected void ShapeChanged() => Run.boundsVersion = -1;
 
     protected internal override void OnAttached() => World.Physics.Register(this);
 
@@ -115,6 +98,44 @@ public abstract class Collider : Component
 
     protected internal override void OnHierarchyActiveChanged(bool active)
     {
-        if (!active) Generation++;
+        if (!active) Run.Generation++;
+        if (Run.Id != 0) World.Physics.ActivityChanged(this);
+    }
+
+    /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
+    internal struct ColliderRun
+    {
+        public Bounds worldBounds;
+        public int boundsVersion;
+        public RigidBody? body;
+        public int bodyTransformVersion;
+        public int bodySetVersion;
+
+        /// <summary>Unique per world while registered; 0 when not.</summary>
+        public int Id;
+
+        /// <summary>Bumped each time the collider stops taking part, so a contact from before is not continued.</summary>
+        public int Generation;
+
+        // State of the current physics step, filled by the physics world.
+        public bool Live;
+
+        /// <summary>Switched off or under an inactive object: left out of every physics step until it is back.</summary>
+        public bool Parked;
+        public int ParkedAt;
+        public bool Moved;
+        public Bounds Swept;
+        public Bounds Previous;
+        public int PreparedStep;
+        public int PreparedGeneration;
+
+        public ColliderRun()
+        {
+            boundsVersion = -1;
+            bodyTransformVersion = -1;
+            bodySetVersion = -1;
+            PreparedStep = -10;
+            ParkedAt = -1;
+        }
     }
 }

@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.Live) continue;
-            float near = c.Swept.Min.Z;
+            if (!c.Run.Live) continue;
+            float near = c.Run.Swept.Min.Z;
             Close(openBodies, near);
             Close(openStatics, near);
             var body = c.Body;
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         int kept = 0;
         for (int i = 0; i < open.Count; i++)
         {
-            if (open[i].Swept.Max.Z > near) open[kept++] = open[i];
+            if (open[i].Run.Swept.Max.Z > near) open[kept++] = open[i];
         }
         if (kept < open.Count) open.RemoveRange(kept, open.Count - kept);
     }
@@ -58,15 +58,15 @@ public sealed partial class PhysicsWorld
         if (bodyA is not null && bodyA == b.Body) return; // parts of one body do not touch each other
         if (!Touch(a, b)) return;
 
-        var (low, high) = a.Id < b.Id ? (a, b) : (b, a);
-        long key = ((long)low.Id << 32) | (uint)high.Id;
+        var (low, high) = a.Run.Id < b.Run.Id ? (a, b) : (b, a);
+        long key = ((long)low.Run.Id << 32) | (uint)high.Run.Id;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out bool existed);
         // A pair seen again after one side was switched off in between starts a new contact.
-        bool continued = existed && pair.GenerationA == low.Generation && pair.GenerationB == high.Generation;
+        bool continued = existed && pair.GenerationA == low.Run.Generation && pair.GenerationB == high.Run.Generation;
         pair.A = low;
         pair.B = high;
-        pair.GenerationA = low.Generation;
-        pair.GenerationB = high.Generation;
+        pair.GenerationA = low.Run.Generation;
+        pair.GenerationB = high.Run.Generation;
         pair.Step = stepIndex;
         touches.Add(new ContactEvent(low, high, continued ? ContactKind.Stays : ContactKind.Entered));
     }
@@ -74,8 +74,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Movers test their swept boxes; colliders at rest test their true shapes.</summary>
     private static bool Touch(Collider a, Collider b)
     {
-        if (!a.Swept.Overlaps(b.Swept)) return false;
-        if (a.Moved || b.Moved) return true;
+        if (!a.Run.Swept.Overlaps(b.Run.Swept)) return false;
+        if (a.Run.Moved || b.Run.Moved) return true;
         return (a, b) switch
         {
             (SphereCollider sa, SphereCollider sb) => sa.OverlapsSphere(sb),
@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
             if (pair.Step == stepIndex) continue;
             endedKeys.Add(key);
             if (pair.A.IsActive && pair.B.IsActive
-                && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
+                && pair.A.Run.Generation == pair.GenerationA && pair.B.Run.Generation == pair.GenerationB)
             {
                 exits.Add(new ContactEvent(pair.A, pair.B, ContactKind.Exited));
             }

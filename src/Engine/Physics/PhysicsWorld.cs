@@ -10,7 +10,10 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    // Colliders that may be active, in track order; the rest (idle pooled objects, say) wait in
+    // parked, which no step looks at, so a thousand idle arrows cost nothing per frame.
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> parked = new();
     private readonly List<RigidBody> queuedMoves = new();
     private int nextId = 1;
     private int stepIndex;
@@ -23,31 +26,70 @@ public sealed partial class PhysicsWorld
     public float TeleportDistance { get; set; } = 10f;
 
     /// <summary>Colliders known to this world, active or not.</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => colliders.Count + parked.Count;
+
+    /// <summary>Colliders that a physics step looks at (the others are switched off or under an inactive object).</summary>
+    public int AwakeColliderCount => colliders.Count;
 
     internal int BodySetVersion { get; private set; }
 
     internal void Register(Collider c)
     {
-        if (c.Id != 0) return;
-        c.Id = nextId++;
+        if (c.Run.Id != 0) return;
+        c.Run.Id = nextId++;
+        c.Run.Parked = false;
         colliders.Add(c);
+        ActivityChanged(c);
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Id == 0) return;
-        colliders.Remove(c);
-        c.Id = 0;
+        if (c.Run.Id == 0) return;
+        if (c.Run.Parked) Unpark(c);
+        else colliders.Remove(c);
+        c.Run.Id = 0;
         // Its contacts are dropped at the next step: the collider is no longer active.
+    }
+
+    /// <summary>Parks a collider that was switched off or whose object went inactive; wakes it when it is back.</summary>
+    internal void ActivityChanged(Collider c)
+    {
+        if (c.Run.Id == 0) return;
+        bool park = !c.Enabled || !c.SceneObject.ActiveInHierarchy;
+        if (park == c.Run.Parked) return;
+        if (park)
+        {
+            colliders.Remove(c);
+            c.Run.Live = false;
+            c.Run.Parked = true;
+            c.Run.ParkedAt = parked.Count;
+            parked.Add(c);
+        }
+        else
+        {
+            Unpark(c);
+            // Back in at the end: the next step's sort puts it in its place along the track.
+            colliders.Add(c);
+        }
+    }
+
+    private void Unpark(Collider c)
+    {
+        int last = parked.Count - 1;
+        var moved = parked[last];
+        parked[c.Run.ParkedAt] = moved;
+        moved.Run.ParkedAt = c.Run.ParkedAt;
+        parked.RemoveAt(last);
+        c.Run.Parked = false;
+        c.Run.ParkedAt = -1;
     }
 
     internal void BodiesChanged() => BodySetVersion++;
 
     internal void QueueMove(RigidBody body)
     {
-        if (body.MoveQueued) return;
-        body.MoveQueued = true;
+        if (body.Run.MoveQueued) return;
+        body.Run.MoveQueued = true;
         queuedMoves.Add(body);
     }
 
@@ -75,18 +117,18 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Live = c.IsActive;
-            if (!c.Live) continue;
+            c.Run.Live = c.IsActive;
+            if (!c.Run.Live) continue;
             var now = c.WorldBounds;
             // Fresh (first step, or back after a pause) or teleported colliders test where they are now only.
-            bool continued = c.PreparedStep == stepIndex - 1 && c.PreparedGeneration == c.Generation;
-            bool flown = continued && now != c.Previous
-                && (now.Center - c.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
-            c.Moved = flown;
-            c.Swept = flown ? Bounds.Union(c.Previous, now) : now;
-            c.Previous = now;
-            c.PreparedStep = stepIndex;
-            c.PreparedGeneration = c.Generation;
+            bool continued = c.Run.PreparedStep == stepIndex - 1 && c.Run.PreparedGeneration == c.Run.Generation;
+            bool flown = continued && now != c.Run.Previous
+                && (now.Center - c.Run.Previous.Center).LengthSquared() <= TeleportDistance * TeleportDistance;
+            c.Run.Moved = flown;
+            c.Run.Swept = flown ? Bounds.Union(c.Run.Previous, now) : now;
+            c.Run.Previous = now;
+            c.Run.PreparedStep = stepIndex;
+            c.Run.PreparedGeneration = c.Run.Generation;
         }
     }
 
@@ -97,9 +139,9 @@ public sealed partial class PhysicsWorld
         for (int i = 1; i < span.Length; i++)
         {
             var c = span[i];
-            float key = c.Swept.Min.Z;
+            float key = c.Run.Swept.Min.Z;
             int j = i - 1;
-            while (j >= 0 && span[j].Swept.Min.Z > key)
+            while (j >= 0 && span[j].Run.Swept.Min.Z > key)
             {
                 span[j + 1] = span[j];
                 j--;

@@ -5,11 +5,8 @@ namespace Quiverline.Engine;
 /// <summary>Makes its object (and child colliders) a body that takes part in contacts.</summary>
 public sealed class RigidBody : Component
 {
-    [NotCopied] private Vector3 targetPosition;
-    [NotCopied] private Quaternion targetRotation;
-    [NotCopied] private bool hasTargetPosition;
-    [NotCopied] private bool hasTargetRotation;
-    [NotCopied] internal bool MoveQueued;
+    /// <summary>The move queued for the next physics step: runtime state, never copied.</summary>
+    [NotCopied] internal BodyRun Run = new();
 
     public bool IsKinematic { get; set; } = true;
 
@@ -20,8 +17,8 @@ public sealed class RigidBody : Component
     public void MoveRotation(Quaternion rotation)
     {
         if (IsKinematic) { Transform.Rotation = rotation; return; }
-        targetRotation = rotation;
-        hasTargetRotation = true;
+        Run.targetRotation = rotation;
+        Run.hasTargetRotation = true;
         World.Physics.QueueMove(this);
     }
 
@@ -29,25 +26,35 @@ public sealed class RigidBody : Component
     public void MovePosition(Vector3 position)
     {
         if (IsKinematic) { Transform.Position = position; return; }
-        targetPosition = position;
-        hasTargetPosition = true;
+        Run.targetPosition = position;
+        Run.hasTargetPosition = true;
         World.Physics.QueueMove(this);
     }
 
     internal void ApplyMove()
     {
-        MoveQueued = false;
+        Run.MoveQueued = false;
         if (IsDestroyed) return;
-        if (hasTargetPosition) Transform.Position = targetPosition;
-        if (hasTargetRotation) Transform.Rotation = targetRotation;
-        hasTargetPosition = hasTargetRotation = false;
+        if (Run.hasTargetPosition) Transform.Position = Run.targetPosition;
+        if (Run.hasTargetRotation) Transform.Rotation = Run.targetRotation;
+        Run.hasTargetPosition = Run.hasTargetRotation = false;
     }
 
     protected internal override void OnAttached() => World.Physics.BodiesChanged();
 
     protected internal override void OnRemoved()
     {
-        hasTargetPosition = hasTargetRotation = false;
+        Run.hasTargetPosition = Run.hasTargetRotation = false;
         World.Physics.BodiesChanged();
+    }
+
+    /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
+    internal struct BodyRun
+    {
+        public Vector3 targetPosition;
+        public Quaternion targetRotation;
+        public bool hasTargetPosition;
+        public bool hasTargetRotation;
+        public bool MoveQueued;
     }
 }

@@ -6,6 +6,7 @@ namespace Quiverline.Engine;
 /// How a surface looks: a colour, an optional texture with offset and tiling, and named float properties.
 /// Shared between renderers unless a renderer asks for its own instance.
 /// </summary>
+[SharedWhenCopied]
 public sealed class Material
 {
     private Colour colour;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quiverline.Engine;
 
 /// <summary>A mesh made in code: triangles with normals and texture coordinates.</summary>
+[SharedWhenCopied]
 public sealed class MeshData
 {
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
@@ -17,6 +18,42 @@ public sealed class MeshData
     public Vector3[] Normals { get; }
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
+
+    /// <summary>The corners of the box around every position, worked out once.</summary>
+    public Vector3 BoundsMin
+    {
+        get
+        {
+            if (!hasBounds) FindBounds();
+            return boundsMin;
+        }
+    }
+
+    public Vector3 BoundsMax
+    {
+        get
+        {
+            if (!hasBounds) FindBounds();
+            return boundsMax;
+        }
+    }
+
+    private Vector3 boundsMin, boundsMax;
+    private bool hasBounds;
+
+    private void FindBounds()
+    {
+        if (Positions.Length > 0)
+        {
+            boundsMin = boundsMax = Positions[0];
+            foreach (var p in Positions)
+            {
+                boundsMin = Vector3.Min(boundsMin, p);
+                boundsMax = Vector3.Max(boundsMax, p);
+            }
+        }
+        hasBounds = true;
+    }
 
     /// <summary>Unique per mesh, so the renderer can upload each once.</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);

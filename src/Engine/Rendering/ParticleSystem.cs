@@ -24,12 +24,8 @@ public sealed class ParticleSystem : Behaviour
 {
     private static readonly Vector3 WorldUp = new(0f, 1f, 0f);
 
-    [NotCopied] private Particle[] particles = Array.Empty<Particle>();
-    [NotCopied] private int activeCount;
-    [NotCopied] private bool playing;
-    [NotCopied] private bool burstPending;
-    [NotCopied] private float elapsed;
-    [NotCopied] private int rateEmitted;
+    /// <summary>The live particles and the emission clock: runtime state, never copied.</summary>
+    [NotCopied] private ParticleRun run = new();
 
     /// <summary>Seconds of emission of one play (and of one loop).</summary>
     public float Duration { get; set; } = 1f;
@@ -59,37 +55,37 @@ public sealed class ParticleSystem : Behaviour
     public string SpriteName { get; set; } = "soft";
 
     /// <summary>True from <see cref="Play"/> until <see cref="Duration"/> has passed (for ever when looping).</summary>
-    public bool IsPlaying => playing;
-    public int ActiveCount => activeCount;
+    public bool IsPlaying => run.playing;
+    public int ActiveCount => run.activeCount;
 
     /// <summary>Seconds since the play (or the current loop) started.</summary>
-    public float Elapsed => elapsed;
+    public float Elapsed => run.elapsed;
 
-    public int Capacity => particles.Length;
+    public int Capacity => run.particles.Length;
 
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, activeCount);
+    public ReadOnlySpan<Particle> Particles => run.particles.AsSpan(0, run.activeCount);
 
     /// <summary>Records the position after movers of the frame have run.</summary>
-    public override int ExecutionOrder => 1000;
+    public override int ExecutionOrder => RunOrder.AfterMotion;
 
     public void Play()
     {
-        playing = true;
-        burstPending = true;
-        elapsed = 0f;
-        rateEmitted = 0;
+        run.playing = true;
+        run.burstPending = true;
+        run.elapsed = 0f;
+        run.rateEmitted = 0;
         int loops = Looping && Duration > 0f ? (int)MathF.Ceiling(Lifetime / Duration) + 1 : 1;
-        EnsureCapacity(activeCount + Math.Max(0, BurstCount) * loops + (int)MathF.Ceiling(Math.Max(0f, RatePerSecond) * Lifetime) + 1);
+        EnsureCapacity(run.activeCount + Math.Max(0, BurstCount) * loops + (int)MathF.Ceiling(Math.Max(0f, RatePerSecond) * Lifetime) + 1);
     }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
     public void Stop()
     {
-        playing = false;
-        burstPending = false;
+        run.playing = false;
+        run.burstPending = false;
     }
 
-    public void Clear() => activeCount = 0;
+    public void Clear() => run.activeCount = 0;
 
     protected internal override void OnEnabled()
     {
@@ -107,42 +103,42 @@ public sealed class ParticleSystem : Behaviour
         float dt = Clock.DeltaTime;
         if (!(dt > 0f)) return;
         Simulate(dt);
-        if (!playing) return;
-        if (burstPending)
+        if (!run.playing) return;
+        if (run.burstPending)
         {
-            burstPending = false;
+            run.burstPending = false;
             Emit(BurstCount);
         }
-        elapsed += dt;
+        run.elapsed += dt;
         if (RatePerSecond > 0f)
         {
             // Counted from the start of the play (not summed per frame), so a second at 10 a second is exactly 10.
-            int due = (int)(Math.Min(elapsed, Duration) * RatePerSecond + 1e-3f);
-            Emit(due - rateEmitted);
-            rateEmitted = Math.Max(rateEmitted, due);
+            int due = (int)(Math.Min(run.elapsed, Duration) * RatePerSecond + 1e-3f);
+            Emit(due - run.rateEmitted);
+            run.rateEmitted = Math.Max(run.rateEmitted, due);
         }
-        if (elapsed < Duration) return;
+        if (run.elapsed < Duration) return;
         if (Looping && Duration > 0f)
         {
-            elapsed %= Duration;
-            rateEmitted = 0;
-            burstPending = true;
+            run.elapsed %= Duration;
+            run.rateEmitted = 0;
+            run.burstPending = true;
         }
-        else playing = false;
+        else run.playing = false;
     }
 
     private void Simulate(float dt)
     {
         var fall = new Vector3(0f, -Gravity * dt, 0f);
         int i = 0;
-        while (i < activeCount)
+        while (i < run.activeCount)
         {
-            ref var p = ref particles[i];
+            ref var p = ref run.particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
                 // Order does not matter to the renderer: fill the hole with the last one.
-                p = particles[--activeCount];
+                p = run.particles[--run.activeCount];
                 continue;
             }
             p.Velocity += fall;
@@ -157,7 +153,7 @@ public sealed class ParticleSystem : Behaviour
     private void Emit(int count)
     {
         if (count <= 0) return;
-        EnsureCapacity(activeCount + count);
+        EnsureCapacity(run.activeCount + count);
         var random = World.Random;
         var origin = Transform.Position;
         var up = Vector3.Normalize(Transform.Up);
@@ -174,7 +170,7 @@ public sealed class ParticleSystem : Behaviour
             float turn = random.NextSingle() * MathF.Tau;
             var direction = up * cos + (side * MathF.Cos(turn) + across * MathF.Sin(turn)) * sin;
             float speed = StartSpeed * (1f - Math.Clamp(SpeedVariation, 0f, 1f) * random.NextSingle());
-            particles[activeCount++] = new Particle
+            run.particles[run.activeCount++] = new Particle
             {
                 Position = origin,
                 Velocity = direction * speed,
@@ -189,7 +185,23 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsureCapacity(int needed)
     {
-        if (needed <= particles.Length) return;
-        Array.Resize(ref particles, Math.Max(needed, Math.Max(16, particles.Length * 2)));
+        if (needed <= run.particles.Length) return;
+        Array.Resize(ref run.particles, Math.Max(needed, Math.Max(16, run.particles.Length * 2)));
+    }
+
+    /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
+    private struct ParticleRun
+    {
+        public Particle[] particles;
+        public int activeCount;
+        public bool playing;
+        public bool burstPending;
+        public float elapsed;
+        public int rateEmitted;
+
+        public ParticleRun()
+        {
+            particles = Array.Empty<Particle>();
+        }
     }
 }

@@ -12,11 +12,8 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    [NotCopied] private Vector3[] positions = new Vector3[32];
-    [NotCopied] private double[] times = new double[32];
-    [NotCopied] private int head = -1;
-    [NotCopied] private int count;
-    [NotCopied] private bool hadPoints;
+    /// <summary>The recorded points: runtime state, never copied.</summary>
+    [NotCopied] private TrailRun run = new();
 
     public Material? Material { get; set; }
     public float WidthMultiplier { get; set; } = 1f;
@@ -33,16 +30,16 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Colour stops from the head (0) to the tail (1); empty means start to end colour.</summary>
     public List<(float at, Colour colour)> Gradient { get; set; } = new();
 
-    public int PointCount => count;
+    public int PointCount => run.count;
 
     /// <summary>Records after the movers of the frame have run.</summary>
-    public override int ExecutionOrder => 1000;
+    public override int ExecutionOrder => RunOrder.AfterMotion;
 
     /// <summary>World position of a point; 0 is the newest.</summary>
-    public Vector3 GetPoint(int index) => positions[Slot(index)];
+    public Vector3 GetPoint(int index) => run.positions[Slot(index)];
 
     /// <summary>Seconds of game time since the point was recorded.</summary>
-    public float GetPointAge(int index) => (float)(World.Clock.Time - times[Slot(index)]);
+    public float GetPointAge(int index) => (float)(World.Clock.Time - run.times[Slot(index)]);
 
     /// <summary>Where along the trail a point lies by age: 0 at the head, 1 when it is about to be dropped.</summary>
     public float GetPointFraction(int index) => Time > 0f ? Math.Clamp(GetPointAge(index) / Time, 0f, 1f) : 1f;
@@ -74,9 +71,9 @@ public sealed class TrailRenderer : Behaviour
 
     public void Clear()
     {
-        count = 0;
-        head = -1;
-        hadPoints = false;
+        run.count = 0;
+        run.head = -1;
+        run.hadPoints = false;
     }
 
     protected internal override void OnEnabled() => Clear();
@@ -87,12 +84,12 @@ public sealed class TrailRenderer : Behaviour
     {
         double now = World.Clock.Time;
         // The oldest points are at the tail end of the ring.
-        while (count > 0 && now - times[Slot(count - 1)] > Time) count--;
+        while (run.count > 0 && now - run.times[Slot(run.count - 1)] > Time) run.count--;
 
         var position = Transform.Position;
-        if (count == 0 || Vector3.DistanceSquared(position, positions[head]) >= MinVertexDistance * MinVertexDistance)
+        if (run.count == 0 || Vector3.DistanceSquared(position, run.positions[run.head]) >= MinVertexDistance * MinVertexDistance)
         {
-            if (count == 0 && hadPoints && AutoDestruct)
+            if (run.count == 0 && run.hadPoints && AutoDestruct)
             {
                 SceneObject.Destroy();
                 return;
@@ -103,35 +100,52 @@ public sealed class TrailRenderer : Behaviour
 
     private void Add(Vector3 position, double time)
     {
-        if (count == positions.Length) Grow();
-        head = (head + 1) % positions.Length;
-        positions[head] = position;
-        times[head] = time;
-        count++;
-        hadPoints = true;
+        if (run.count == run.positions.Length) Grow();
+        run.head = (run.head + 1) % run.positions.Length;
+        run.positions[run.head] = position;
+        run.times[run.head] = time;
+        run.count++;
+        run.hadPoints = true;
     }
 
     private void Grow()
     {
         // Unroll the ring oldest first into arrays twice the size.
-        int n = positions.Length;
+        int n = run.positions.Length;
         var p = new Vector3[n * 2];
         var t = new double[n * 2];
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < run.count; i++)
         {
-            int from = Slot(count - 1 - i);
-            p[i] = positions[from];
-            t[i] = times[from];
+            int from = Slot(run.count - 1 - i);
+            p[i] = run.positions[from];
+            t[i] = run.times[from];
         }
-        positions = p;
-        times = t;
-        head = count - 1;
+        run.positions = p;
+        run.times = t;
+        run.head = run.count - 1;
     }
 
     private int Slot(int index)
     {
-        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), index, $"The trail has {count} points.");
-        int slot = head - index;
-        return slot < 0 ? slot + positions.Length : slot;
+        if ((uint)index >= (uint)run.count) throw new ArgumentOutOfRangeException(nameof(index), index, $"The trail has {run.count} points.");
+        int slot = run.head - index;
+        return slot < 0 ? slot + run.positions.Length : slot;
+    }
+
+    /// <summary>What the component holds while it runs; a copy starts with a fresh one.</summary>
+    private struct TrailRun
+    {
+        public Vector3[] positions;
+        public double[] times;
+        public int head;
+        public int count;
+        public bool hadPoints;
+
+        public TrailRun()
+        {
+            positions = new Vector3[32];
+            times = new double[32];
+            head = -1;
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Quiverline.Engine;
 ///  on enable        right after on wake, and each time the component becomes active again;
 ///  on first frame   once, at the start of the next frame, before its first "each frame";
 ///  then every frame: each physics step (as many as game time owes, each followed by its trigger
-///  contacts), each frame, due routines and repeating timers, tweens, after each frame;
+///  contacts), each frame, tweens, due routines and repeating timers, after each frame;
 ///  on disable       each time the component or its object goes inactive;
 ///  on destroyed     at the end of the frame in which it was destroyed.
 ///
@@ -26,8 +26,8 @@ public abstract class Behaviour : Component
     internal bool FirstFrameQueued { get; set; }
     internal bool IsRegistered { get; set; }
 
-    /// <summary>Lower runs earlier within a moment; ties keep the order in which behaviours were added.</summary>
-    public virtual int ExecutionOrder => 0;
+    /// <summary>Lower runs earlier within a moment; ties keep the order in which behaviours were added. Values come from <see cref="RunOrder"/>.</summary>
+    public virtual int ExecutionOrder => RunOrder.Default;
 
     public bool Enabled
     {

@@ -8,11 +8,16 @@ namespace Quiverline.Engine;
 /// <summary>
 /// Deep-copies a template hierarchy. Each component of the copy starts as a fresh instance
 /// (so events and delegates hold only what its constructor gives) and then takes the template's
-/// field values; references into the template are remapped into the copy, lists and arrays are copied.
+/// field values, each by what it is: plain values and strings as they are; objects, transforms and
+/// components remapped into the copy; arrays and lists copied element by element; data a component
+/// owns (<see cref="ICopiedWithOwner"/>) copied for the new owner; assets (<see cref="SharedWhenCopiedAttribute"/>)
+/// shared. Any other reference is a fault of the component: it is logged, naming the type and the field,
+/// and the copy keeps what a fresh component holds there. Runtime state is [NotCopied].
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> PlainValues = new();
 
     public static SceneObject Copy(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -27,7 +32,7 @@ internal static class ObjectCopier
             if (rotation is not null) root.Transform.Rotation = rotation.Value;
             foreach (var (original, copy) in pairs)
             {
-                CopyFields(original, copy, map);
+                CopyFields(original, copy, map, world.Log);
                 if (original is Behaviour ob && copy is Behaviour cb) cb.SetEnabledSilently(ob.Enabled);
             }
             foreach (var (_, copy) in pairs) copy.OnCopied(map);
@@ -80,37 +85,67 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void CopyFields(Component original, Component copy, CopyMap map)
+    private static void CopyFields(Component original, Component copy, CopyMap map, GameLog log)
     {
         foreach (var f in FieldsOf(original.GetType()))
         {
             var value = f.GetValue(original);
-            f.SetValue(copy, CopyValue(value, map));
+            if (TryCopy(value, map, out var copied)) f.SetValue(copy, copied);
+            else
+            {
+                log.Once("copy:" + f.DeclaringType!.FullName + "." + f.Name, LogLevel.Error,
+                    $"'{original.Name}' cannot be copied as it is: {f.DeclaringType.Name}.{f.Name} holds a {value!.GetType().Name}, " +
+                    "which a copy neither owns nor shares. The copy keeps a fresh value there; mark the field [NotCopied] or the type [SharedWhenCopied].");
+            }
         }
     }
 
-    private static object? CopyValue(object? value, CopyMap map)
+    private static bool TryCopy(object? value, CopyMap map, out object? copy)
     {
+        copy = value;
         switch (value)
         {
-            case null: return null;
-            case SceneObject or Transform or Component: return map.Remap(value);
-            case string: return value;
+            case null: return true;
+            case SceneObject or Transform or Component: copy = map.Remap(value); return true;
+            case string: return true;
+            case ICopiedWithOwner owned: copy = owned.CopyForNewOwner(); return true;
             case Array array:
                 var arrayCopy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                if (!IsPlainValue(array.GetType().GetElementType()!))
                 {
-                    for (int i = 0; i < arrayCopy.Length; i++) arrayCopy.SetValue(CopyValue(arrayCopy.GetValue(i), map), i);
+                    for (int i = 0; i < arrayCopy.Length; i++)
+                    {
+                        if (!TryCopy(arrayCopy.GetValue(i), map, out var item)) return false;
+                        arrayCopy.SetValue(item, i);
+                    }
                 }
-                return arrayCopy;
-            case IList list when value.GetType().IsGenericType:
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) listCopy.Add(CopyValue(item, map));
-                return listCopy;
-            case ICopiedWithOwner owned: return owned.CopyForNewOwner();
-            default: return value;
+                copy = arrayCopy;
+                return true;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var element in list)
+                {
+                    if (!TryCopy(element, map, out var item)) return false;
+                    listCopy.Add(item);
+                }
+                copy = listCopy;
+                return true;
         }
+        var type = value.GetType();
+        return type.IsDefined(typeof(SharedWhenCopiedAttribute), inherit: false) || IsPlainValue(type);
     }
+
+    /// <summary>A value type all of whose fields are plain values or strings: a copy of it shares nothing.</summary>
+    private static bool IsPlainValue(Type type) => PlainValues.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return true;
+        if (!t.IsValueType) return false;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.FieldType != typeof(string) && f.FieldType != t && !IsPlainValue(f.FieldType)) return false;
+        }
+        return true;
+    });
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

@@ -11,12 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
-    /// <summary>Makes an object in the world's current scene (the scene being built, or the main scene).</summary>
-    public SceneObject(string name, Transform? parent = null)
-        : this(World.Current, name, parent)
-    {
-    }
-
+    /// <summary>Makes an object under the parent, or else in the scene being built (or the main scene).</summary>
     public SceneObject(World world, string name, Transform? parent = null)
     {
         World = world;

@@ -15,8 +15,11 @@ public sealed class RoutineHandle
     public bool IsRunning { get; internal set; } = true;
     internal IEnumerator Body { get; }
     internal RoutineWaitKind WaitKind { get; set; }
-    internal double ResumeAt { get; set; }
+    /// <summary>The frame of its last yield: whatever it waits for, it goes on in a later frame.</summary>
     internal int YieldFrame { get; set; }
+
+    /// <summary>For a wait of seconds, the game time at which it is due.</summary>
+    internal double ResumeTime { get; set; }
     internal RoutineHandle? WaitingFor { get; set; }
     internal RoutineHandle? Parent { get; set; }
 }

@@ -76,9 +76,9 @@ public sealed class RoutineRunner
         if (kind == RoutineWaitKind.PhysicsStep) return r.WaitKind == RoutineWaitKind.PhysicsStep;
         return r.WaitKind switch
         {
-            RoutineWaitKind.NextFrame => r.ResumeAt < clock.FrameCount,
+            RoutineWaitKind.NextFrame => clock.FrameCount > r.YieldFrame,
             // Waits end at the earliest in the next frame, and a millionth of a second early is on time.
-            RoutineWaitKind.Seconds => clock.FrameCount > r.YieldFrame && clock.Time + 1e-6 >= r.ResumeAt,
+            RoutineWaitKind.Seconds => clock.FrameCount > r.YieldFrame && clock.Time + 1e-6 >= r.ResumeTime,
             RoutineWaitKind.Routine => r.WaitingFor is null || !r.WaitingFor.IsRunning,
             _ => false,
         };
@@ -108,12 +108,12 @@ public sealed class RoutineRunner
             case null:
             case WaitNextFrame:
                 r.WaitKind = RoutineWaitKind.NextFrame;
-                r.ResumeAt = clock.FrameCount;
                 break;
             case WaitSeconds w:
-                r.WaitKind = RoutineWaitKind.Seconds;
-                r.ResumeAt = clock.Time + w.Seconds;
-                if (double.IsNaN(r.ResumeAt)) r.ResumeAt = double.PositiveInfinity;
+                WaitFor(r, w.Seconds);
+                break;
+            case RoutineWait w:
+                WaitFor(r, w.Seconds);
                 break;
             case WaitNextPhysicsStep:
                 r.WaitKind = RoutineWaitKind.PhysicsStep;
@@ -130,9 +130,15 @@ public sealed class RoutineRunner
                 break;
             default:
                 r.WaitKind = RoutineWaitKind.NextFrame;
-                r.ResumeAt = clock.FrameCount;
                 break;
         }
         r.YieldFrame = clock.FrameCount;
+    }
+
+    private void WaitFor(RoutineHandle r, float seconds)
+    {
+        r.WaitKind = RoutineWaitKind.Seconds;
+        r.ResumeTime = clock.Time + seconds;
+        if (double.IsNaN(r.ResumeTime)) r.ResumeTime = double.PositiveInfinity;
     }
 }

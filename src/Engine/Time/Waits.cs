@@ -10,12 +10,29 @@ public abstract class Wait
     public static readonly Wait NextPhysicsStep = new WaitNextPhysicsStep();
 }
 
-/// <summary>Go on after a number of seconds of game time. One instance can be yielded by any number of routines.</summary>
+/// <summary>Go on after a number of seconds of game time. It never changes, so one instance can be shared by any number of routines.</summary>
+[SharedWhenCopied]
 public sealed class WaitSeconds : Wait
 {
     public WaitSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; set; }
+    public float Seconds { get; }
+}
+
+/// <summary>
+/// A seconds wait that is given its length as it is yielded (<c>yield return wait.For(s)</c>) and read
+/// at that moment, so a routine whose waits vary allocates nothing. Keep one to its owner's routines;
+/// waits shared across the game are <see cref="WaitSeconds"/>, which never change.
+/// </summary>
+public sealed class RoutineWait : Wait
+{
+    public float Seconds { get; private set; }
+
+    public RoutineWait For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 public sealed class WaitNextFrame : Wait

@@ -8,7 +8,8 @@ namespace Quiverline.Engine;
 /// tween, if you need it later: tweens are pooled and reused once they end.
 /// </summary>
 /// <remarks>
-/// Made now, it is picked up by the runner's next update. Once its delay has passed it reads its start
+/// Made in a frame, it is first moved on in the next frame's update, so its time counts from the game
+/// time of the frame it was made in, like a wait's. Once its delay has passed it reads its start
 /// value, runs OnStart, then writes the eased value and runs OnUpdate every update; at the end it writes
 /// the exact end value and runs OnComplete.
 /// </remarks>
@@ -41,6 +42,9 @@ public sealed partial class Tween
     public TweenSequence? Sequence { get; internal set; }
 
     internal int Generation { get; set; }
+
+    /// <summary>The frame it was made in; it is first moved on in the next one.</summary>
+    internal int MadeInFrame { get; set; }
 
     public TweenHandle Handle => new(this, Generation);
 

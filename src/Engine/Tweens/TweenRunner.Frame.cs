@@ -2,8 +2,10 @@ namespace Quiverline.Engine;
 
 public sealed partial class TweenRunner
 {
-    // New tweens wait in the added lists until the next update picks them up, so callbacks may make
-    // tweens while the active lists are walked; ended ones are only marked and swept after the walk.
+    // New tweens wait in the added lists until the update of the frame after the one they were made in,
+    // so each counts its time from the game time of its own frame, wherever in the frame it was made,
+    // and callbacks may make tweens while the active lists are walked. Ended ones are only marked and
+    // swept after the walk.
     private readonly List<Tween> active = new();
     private readonly List<Tween> added = new();
     private readonly Stack<Tween> spare = new();
@@ -101,6 +103,7 @@ public sealed partial class TweenRunner
         t.Owner = owner;
         t.Duration = Math.Max(0f, duration);
         t.IsAlive = true;
+        t.MadeInFrame = world.Clock.FrameCount;
         t.Listing = TweenListing.Added;
         added.Add(t);
         live++;
@@ -109,24 +112,31 @@ public sealed partial class TweenRunner
 
     private void TakeAdded()
     {
-        foreach (var t in added)
+        int frame = world.Clock.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < added.Count; i++)
         {
+            var t = added[i];
             if (t.Sequence is not null) t.Listing = TweenListing.None;
             else if (!t.IsAlive) Release(t);
+            else if (t.MadeInFrame >= frame) added[kept++] = t;
             else
             {
                 t.Listing = TweenListing.Active;
                 active.Add(t);
             }
         }
-        added.Clear();
+        added.RemoveRange(kept, added.Count - kept);
 
-        foreach (var s in addedSequences)
+        kept = 0;
+        for (int i = 0; i < addedSequences.Count; i++)
         {
-            if (s.IsAlive) sequences.Add(s);
-            else s.ReleaseSteps();
+            var s = addedSequences[i];
+            if (!s.IsAlive) s.ReleaseSteps();
+            else if (s.MadeInFrame >= frame) addedSequences[kept++] = s;
+            else sequences.Add(s);
         }
-        addedSequences.Clear();
+        addedSequences.RemoveRange(kept, addedSequences.Count - kept);
     }
 
     private void SweepTweens()

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quiverline.Engine;
 
 /// <summary>
-/// Runs every tween of the world, once a frame after routines and timers, in game time unless a tween
+/// Runs every tween of the world, once a frame before routines and timers, in game time unless a tween
 /// asks for real time. Tweens whose owner object is destroyed stop silently; tweens are not stopped by
 /// their object going inactive (a pooled arrow keeps flying after it is handed back).
 /// </summary>
@@ -109,7 +109,7 @@ public sealed partial class TweenRunner
     /// <summary>An empty sequence; KillByTarget with its target (or a target of its tweens) kills it.</summary>
     public TweenSequence Sequence(object? target = null)
     {
-        var s = new TweenSequence(this, target);
+        var s = new TweenSequence(this, target) { MadeInFrame = world.Clock.FrameCount };
         addedSequences.Add(s);
         liveSequences++;
         return s;

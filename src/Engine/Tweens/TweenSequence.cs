@@ -31,6 +31,9 @@ public sealed class TweenSequence
     public bool IsAlive { get; private set; }
     public bool UsesUnscaledTime { get; private set; }
 
+    /// <summary>The frame it was made in; it is first moved on in the next one.</summary>
+    internal int MadeInFrame { get; init; }
+
     /// <summary>Seconds from the first step to the end; infinite if a step loops for ever.</summary>
     public float Duration
     {

@@ -64,7 +64,7 @@ public sealed class AutoplayBot : IInputDriver
         for (int i = 0; i < gm.upgradeType.Length; i++)
         {
             if (!gm.upgradeType[i].UpgradeButton.Pressable) continue;
-            int price = gm.upgradePrices[SaveLoadManager.GetIncrementalLevel(i)];
+            int price = gm.upgradePrices[gm.UpgradeLevel(i)];
             if (price < bestPrice)
             {
                 best = i;

@@ -6,7 +6,8 @@ public static class GameReport
 {
     public static IReadOnlyList<KeyValuePair<string, string>> Fields(World world)
     {
-        world.MakeCurrent();
+        // The fields come through the game's statics, which read the running world.
+        if (world != RunningWorld.Current) throw new ArgumentException("Only the running world can be reported.", nameof(world));
         var gm = GameManager.Existing;
         var shooter = PlayerShooter.Existing;
         int rate = SaveLoadManager.GetIncrementalLevel(0);

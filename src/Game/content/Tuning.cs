@@ -15,10 +15,10 @@ public sealed class Tuning
     public float KeySteerSpeed { get; set; } = 11f;
 
     // The follow camera.
-    public float[] CameraOffset { get; set; } = { 0f, 7f, -9.5f };
-    public float[] CameraLookOffset { get; set; } = { 0f, 1f, 6f };
+    public float[] CameraOffset { get; set; } = { 0f, 9f, -15.5f };
+    public float[] CameraLookOffset { get; set; } = { 0f, 0.8f, 12f };
     public float CameraDamping { get; set; }
-    public float CameraFieldOfView { get; set; } = 60f;
+    public float CameraFieldOfView { get; set; } = 62f;
 
     // The shooter before the saved upgrades are applied.
     public float ArrowSpeed { get; set; } = 55f;
@@ -27,7 +27,7 @@ public sealed class Tuning
     public float StartPower { get; set; } = 1f;
 
     // The shop: one price per level, and one statistic per level (one more than there are prices).
-    public int[] UpgradePrices { get; set; } = { 40, 80, 140, 220, 320, 450, 600, 800, 1050, 1400 };
+    public int[] UpgradePrices { get; set; } = { 45, 90, 165, 270, 405, 570, 780, 1050, 1380, 1800 };
     public float[] RateList { get; set; } = { 0.6f, 0.55f, 0.5f, 0.46f, 0.42f, 0.38f, 0.35f, 0.32f, 0.29f, 0.26f, 0.24f };
     public float[] RangeList { get; set; } = { 26f, 29f, 32f, 35f, 38f, 41f, 44f, 47f, 51f, 55f, 60f };
     public int[] PowerList { get; set; } = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12 };
@@ -43,10 +43,10 @@ public sealed class Tuning
     public Vector2 CamSmoothVector => new(At(CamSmooth, 0, 0f), At(CamSmooth, 1, 14f));
 
     [JsonIgnore]
-    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 7f, -9.5f));
+    public Vector3 CameraOffsetVector => Vec3(CameraOffset, new Vector3(0f, 9f, -15.5f));
 
     [JsonIgnore]
-    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 1f, 6f));
+    public Vector3 CameraLookOffsetVector => Vec3(CameraLookOffset, new Vector3(0f, 0.8f, 12f));
 
     private static float At(float[]? values, int i, float fallback) => values is not null && values.Length > i ? values[i] : fallback;
 

@@ -11,21 +11,30 @@ public static class TuningLoader
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
+    /// <summary>A tuning file larger than this is not read.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     public static Tuning Load(string path, GameLog log)
     {
-        if (!File.Exists(path))
+        var status = SafeFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        if (status == SafeFileStatus.Missing)
         {
             log.Warning("Tuning file '" + path + "' was not found; the built-in defaults are used.");
+            return new Tuning();
+        }
+        if (status != SafeFileStatus.Read)
+        {
+            log.Error("Tuning file '" + path + "' could not be read (the file " + problem + "); the built-in defaults are used.");
             return new Tuning();
         }
         Tuning? tuning;
         try
         {
-            tuning = JsonSerializer.Deserialize(File.ReadAllText(path), TuningJsonContext.Default.Tuning);
+            tuning = JsonSerializer.Deserialize(LevelReader.WithoutByteOrderMark(bytes), TuningJsonContext.Default.Tuning);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            log.Error("Tuning file '" + path + "' could not be read (" + e.Message + "); the built-in defaults are used.");
+            log.Error("Tuning file '" + path + "' could not be read (" + LevelText.OneLine(e.Message) + "); the built-in defaults are used.");
             return new Tuning();
         }
         if (tuning is null)
@@ -41,21 +50,10 @@ public static class TuningLoader
 
     public static string Write(Tuning tuning) => JsonSerializer.Serialize(tuning, TuningJsonContext.Default.Tuning);
 
-    /// <summary>Replaces values that cannot work with their defaults, naming each one.</summary>
+    /// <summary>Replaces values that cannot work with their defaults, naming each one (see <see cref="TuningRanges"/>).</summary>
     public static Tuning Repair(Tuning t, string source, GameLog log)
     {
-        var d = new Tuning();
-        void Bad(string field) => log.Warning("Tuning file '" + source + "': " + field + " is unusable; its default is used.");
-
-        if (!(t.Speed >= 0f)) { Bad("speed"); t.Speed = d.Speed; }
-        if (!(t.SwerveRange > 0f)) { Bad("swerveRange"); t.SwerveRange = d.SwerveRange; }
-        if (!(t.SwerveSpeed > 0f)) { Bad("swerveSpeed"); t.SwerveSpeed = d.SwerveSpeed; }
-        if (!(t.ArrowSpeed > 0f)) { Bad("arrowSpeed"); t.ArrowSpeed = d.ArrowSpeed; }
-        if (!(t.KeySteerSpeed >= 0f)) { Bad("keySteerSpeed"); t.KeySteerSpeed = d.KeySteerSpeed; }
-        if (t.UpgradePrices is null) { Bad("upgradePrices"); t.UpgradePrices = d.UpgradePrices; }
-        if (t.RateList is not { Length: > 0 }) { Bad("rateList"); t.RateList = d.RateList; }
-        if (t.RangeList is not { Length: > 0 }) { Bad("rangeList"); t.RangeList = d.RangeList; }
-        if (t.PowerList is not { Length: > 0 }) { Bad("powerList"); t.PowerList = d.PowerList; }
+        TuningRanges.Apply(t, source, log);
         int reachable = t.UpgradePrices.Length + 1;
         if (t.RateList.Length < reachable || t.RangeList.Length < reachable || t.PowerList.Length < reachable)
         {
@@ -63,14 +61,6 @@ public static class TuningLoader
             log.Warning("Tuning file '" + source + "': the statistic tables need " + reachable
                 + " entries to cover every price; upgrades stop at the shortest table.");
         }
-        t.CamSmooth ??= d.CamSmooth;
-        t.CameraOffset ??= d.CameraOffset;
-        t.CameraLookOffset ??= d.CameraLookOffset;
-        if (t.ArrowCount < 1) { Bad("arrowCount"); t.ArrowCount = d.ArrowCount; }
-        if (t.MuzzleCount < 1) { Bad("muzzleCount"); t.MuzzleCount = d.MuzzleCount; }
-        if (t.HitBurstCount < 1) { Bad("hitBurstCount"); t.HitBurstCount = d.HitBurstCount; }
-        if (t.SmokeBurstCount < 1) { Bad("smokeBurstCount"); t.SmokeBurstCount = d.SmokeBurstCount; }
-        if (t.MoneyBurstCount < 1) { Bad("moneyBurstCount"); t.MoneyBurstCount = d.MoneyBurstCount; }
         return t;
     }
 }

@@ -2,8 +2,9 @@ using Quiverline.Engine;
 
 /// <summary>
 /// What desktop players expect: Esc opens and closes the settings (the pause), losing the window's
-/// focus pauses by opening them, and Space or Enter presses the panel's main control (play, next
-/// level, try again). Runs on frames, so it answers while game time stands still.
+/// focus pauses by opening them, Space or Enter presses the panel's main control (play, next
+/// level, try again), and 1, 2 and 3 press the start panel's rate, range and power buttons, which
+/// buy only what a click on them would. Runs on frames, so it answers while game time stands still.
 /// </summary>
 public class DesktopHabits : Behaviour
 {
@@ -24,9 +25,25 @@ public class DesktopHabits : Behaviour
             return;
         }
         if (manager.IsSettingsOpen || manager.IsTransitionRunning) return;
+        if (ShopKey(input) is int id)
+        {
+            if (manager.StartPanel.ActiveSelf && manager.gameState == GameManager.GameState.Start && id < manager.upgradeType.Length)
+            {
+                manager.upgradeType[id].UpgradeButton.Click();
+            }
+            return;
+        }
         if (!input.WasKeyPressed(Key.Space) && !input.WasKeyPressed(Key.Enter)) return;
         if (manager.StartPanel.ActiveSelf && manager.gameState == GameManager.GameState.Start) manager.SetState((int)GameManager.GameState.InGame);
         else if (manager.SucceddPanel.ActiveSelf) manager.NextLevelButton();
         else if (manager.FailPanel.ActiveSelf) manager.RestartButton();
+    }
+
+    private static int? ShopKey(InputState input)
+    {
+        if (input.WasKeyPressed(Key.One)) return 0;
+        if (input.WasKeyPressed(Key.Two)) return 1;
+        if (input.WasKeyPressed(Key.Three)) return 2;
+        return null;
     }
 }

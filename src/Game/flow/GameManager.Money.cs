@@ -28,7 +28,7 @@ public partial class GameManager
     public List<float> RangeList = new();
     public List<int> PowerList = new();
 
-    [NotCopied] private readonly WaitSeconds countUpWait = new(1f);
+    [NotCopied] private readonly RoutineWait countUpWait = new();
     [NotCopied] private RoutineHandle? countUp;
 
     /// <summary>Money picked up in the current run.</summary>
@@ -72,15 +72,39 @@ public partial class GameManager
         return Math.Max(0, Math.Min(upgradePrices.Length, tableLast));
     }
 
-    public bool IsMaxed(int id) => SaveLoadManager.GetIncrementalLevel(id) >= MaxLevel(id);
+    public bool IsMaxed(int id) => UpgradeLevel(id) >= MaxLevel(id);
+
+    /// <summary>
+    /// The saved level of upgrade <paramref name="id"/> as the shop and the shooter use it: a saved
+    /// level outside 0 to <see cref="MaxLevel"/> (a hand-edited or later save) counts as the nearest
+    /// end, with one warning naming its key; the stored value stays until a purchase writes one.
+    /// </summary>
+    public int UpgradeLevel(int id)
+    {
+        int saved = SaveLoadManager.GetIncrementalLevel(id);
+        int max = MaxLevel(id);
+        if (saved >= 0 && saved <= max) return saved;
+        int used = saved < 0 ? 0 : max;
+        if (SaveLoadManager.IncrementalKey(id) is { } key)
+        {
+            World.Log.Once("save." + key, LogLevel.Warning, $"Saved value '{key}' is {saved.ToString(CultureInfo.InvariantCulture)}, outside 0 to {max.ToString(CultureInfo.InvariantCulture)}; "
+                + $"level {used.ToString(CultureInfo.InvariantCulture)} is used, and the saved value is left as it is until a purchase.");
+        }
+        return used;
+    }
 
     public void BuyIncremental(int id)
     {
         // Past the last price there is nothing to sell; the button shows MAX and cannot be pressed.
         if (IsMaxed(id)) return;
-        SaveLoadManager.UseMoney(upgradePrices[SaveLoadManager.GetIncrementalLevel(id)]);
-        moneyText.Text = SaveLoadManager.GetMoney().ToString(CultureInfo.InvariantCulture);
-        SaveLoadManager.IncreaseIncrementalLevel(id);
+        int level = UpgradeLevel(id);
+        // The price and the level land in one write: a crash between them must not lose either.
+        using (SaveLoadManager.OneWrite())
+        {
+            SaveLoadManager.UseMoney(upgradePrices[level]);
+            moneyText.Text = SaveLoadManager.GetMoney().ToString(CultureInfo.InvariantCulture);
+            SaveLoadManager.SetIncrementalLevel(id, level + 1);
+        }
         if (id >= 0 && id < upgradeType.Length)
         {
             upgradeType[id].UpgradeButton.SceneObject.GetComponent<AnimationController>()?.SetTrigger("pop");
@@ -94,9 +118,9 @@ public partial class GameManager
     public void startIncrementalForce()
     {
         var shooter = PlayerShooter.Instance;
-        shooter.rateUpdate(SaveLoadManager.GetIncrementalLevel(0));
-        shooter.rangeUpdate(SaveLoadManager.GetIncrementalLevel(1));
-        shooter.powerUpdate(SaveLoadManager.GetIncrementalLevel(2));
+        shooter.rateUpdate(UpgradeLevel(0));
+        shooter.rangeUpdate(UpgradeLevel(1));
+        shooter.powerUpdate(UpgradeLevel(2));
     }
 
     public void updateIncrementalForce(int id)
@@ -104,9 +128,9 @@ public partial class GameManager
         var shooter = PlayerShooter.Instance;
         switch (id)
         {
-            case 0: shooter.rateUpdate(SaveLoadManager.GetIncrementalLevel(0)); break;
-            case 1: shooter.rangeUpdate(SaveLoadManager.GetIncrementalLevel(1)); break;
-            case 2: shooter.powerUpdate(SaveLoadManager.GetIncrementalLevel(2)); break;
+            case 0: shooter.rateUpdate(UpgradeLevel(0)); break;
+            case 1: shooter.rangeUpdate(UpgradeLevel(1)); break;
+            case 2: shooter.powerUpdate(UpgradeLevel(2)); break;
         }
     }
 
@@ -115,7 +139,7 @@ public partial class GameManager
         for (int i = 0; i < upgradeType.Length; i++)
         {
             var entry = upgradeType[i];
-            int level = SaveLoadManager.GetIncrementalLevel(i);
+            int level = UpgradeLevel(i);
             entry.LevelText.Text = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
             bool pressable;
             if (level >= MaxLevel(i))
@@ -148,8 +172,7 @@ public partial class GameManager
             moneyTextOnSucceddPanel.Text = "+" + t.ToShortFloat();
             // Nothing to count: +0 stays and the count-up ends.
             if (levelMoney <= 0f) yield break;
-            countUpWait.Seconds = 1f / levelMoney;
-            yield return countUpWait;
+            yield return countUpWait.For(1f / levelMoney);
         }
     }
 }

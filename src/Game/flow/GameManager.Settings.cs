@@ -54,12 +54,15 @@ public partial class GameManager
     private void HandleSoundandHapticStates()
     {
         hapticIsOn = SaveLoadManager.GetHapticState();
-        volumeSlider.SetValueSilently(SaveLoadManager.getSoundVolume());
+        volumeSlider.SetValueSilently(UsableVolume(SaveLoadManager.getSoundVolume()));
         ShowSoundIcon(volumeSlider.Value);
         ShowHapticSwitch(hapticIsOn);
         // The saved volume is what the player hears, from the first frame on.
         World.Audio.MasterVolume = volumeSlider.Value;
     }
+
+    /// <summary>A saved volume outside 0 to 1 is used clamped, and one that is not a number as full volume.</summary>
+    public static float UsableVolume(float saved) => float.IsNaN(saved) ? 1f : Math.Clamp(saved, 0f, 1f);
 
     private void ShowSoundIcon(float volume) => soundIcon.Sprite = volume < SoundIconThreshold ? soundOffSprite : soundOnSprite;
 

@@ -44,7 +44,7 @@ public partial class GameManager : Singleton<GameManager>
     public TriggerArea playerTrigger = null!;
     public AnimationController TransitionAnimator = null!;
 
-    [NotCopied] private readonly WaitSeconds successWait = new(1f);
+    [NotCopied] private readonly RoutineWait successWait = new();
     [NotCopied] private Func<float>? cameraHeightGetter;
     [NotCopied] private Action<float>? cameraHeightSetter;
 
@@ -104,8 +104,7 @@ public partial class GameManager : Singleton<GameManager>
 
     private IEnumerator GameSuccedd()
     {
-        successWait.Seconds = countDown;
-        yield return successWait;
+        yield return successWait.For(countDown);
         LevelsCompleted++;
         PanelController(Panels.SucceddP);
         Management.HapticManagement.Instance.SuccessHaptic();

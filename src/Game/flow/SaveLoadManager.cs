@@ -2,13 +2,14 @@ using Quiverline.Engine;
 
 /// <summary>
 /// The only way to the saved store. Every read goes to the store and every write goes at once;
-/// the keys and defaults are the saved-data format that later versions must read back.
+/// the keys and defaults are the saved-data format that later versions must read back. Changes
+/// made for one player action inside <see cref="OneWrite"/> land together, in one write.
 /// </summary>
 public static class SaveLoadManager
 {
     private static readonly string[] IncrementalKeys = { "incremental1", "incremental2", "incremental3" };
 
-    private static KeyValueStore Store => World.Current.Store;
+    private static KeyValueStore Store => RunningWorld.Current.Store;
 
     public static void SetLastPlayedLevel(int i) => Store.SetInt("lastPlayedLevel", i);
 
@@ -20,9 +21,13 @@ public static class SaveLoadManager
 
     public static int GetMoney() => Store.HasKey("money") ? Store.GetInt("money") : 0;
 
-    public static void AddMoney(int amount) => Store.SetInt("money", amount + GetMoney());
+    /// <summary>Adds to the balance; it stops at the largest (and smallest) 32-bit integer instead of wrapping round.</summary>
+    public static void AddMoney(int amount) => Store.SetInt("money", Saturated((long)amount + GetMoney()));
 
-    public static void UseMoney(int amount) => Store.SetInt("money", GetMoney() - amount);
+    public static void UseMoney(int amount) => Store.SetInt("money", Saturated((long)GetMoney() - amount));
+
+    /// <summary>Everything written until the scope ends lands in one write: <c>using (SaveLoadManager.OneWrite()) { ... }</c>.</summary>
+    public static KeyValueStore.WriteBatch OneWrite() => Store.Batch();
 
     public static void SetSoundVolume(float i) => Store.SetFloat("soundVolume", i);
 
@@ -43,4 +48,16 @@ public static class SaveLoadManager
     }
 
     public static int GetIncrementalLevel(int id) => id is < 0 or > 2 ? 0 : Store.GetInt(IncrementalKeys[id]);
+
+    /// <summary>Writes an upgrade's level outright: a purchase from a saved level outside the tables writes the level it bought.</summary>
+    public static void SetIncrementalLevel(int id, int level)
+    {
+        if (id is < 0 or > 2) return;
+        Store.SetInt(IncrementalKeys[id], level);
+    }
+
+    /// <summary>The saved key of upgrade <paramref name="id"/> ("incremental1" for 0), or null for no upgrade.</summary>
+    public static string? IncrementalKey(int id) => id is < 0 or > 2 ? null : IncrementalKeys[id];
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

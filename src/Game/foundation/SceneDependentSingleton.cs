@@ -12,7 +12,7 @@ public abstract class SceneDependentSingleton<T> : Behaviour where T : SceneDepe
     {
         get
         {
-            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(RunningWorld.Current);
             return instance;
         }
         set => instance = value;

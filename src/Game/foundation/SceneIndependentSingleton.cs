@@ -14,7 +14,7 @@ public abstract class SceneIndependentSingleton<T> : Behaviour where T : SceneIn
     {
         get
         {
-            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(RunningWorld.Current);
             return instance;
         }
     }

@@ -49,5 +49,5 @@ public static class SceneSearch
 
     /// <summary>A registration is empty when nothing was registered, or its object is gone, or it belongs to an older world.</summary>
     public static bool IsEmpty(Component? registered) =>
-        Component.IsMissing(registered) || !World.HasCurrent || registered!.World != World.Current;
+        Component.IsMissing(registered) || !RunningWorld.IsSet || registered!.World != RunningWorld.Current;
 }

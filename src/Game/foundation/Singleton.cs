@@ -12,10 +12,10 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
         get
         {
-            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(RunningWorld.Current);
             if (SceneSearch.IsEmpty(instance))
             {
-                var obj = new SceneObject(World.Current, typeof(T).Name);
+                var obj = new SceneObject(RunningWorld.Current, typeof(T).Name);
                 instance = obj.AddComponent<T>();
             }
             return instance!;
@@ -27,7 +27,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
         get
         {
-            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(World.Current);
+            if (SceneSearch.IsEmpty(instance)) instance = SceneSearch.FindActive<T>(RunningWorld.Current);
             return SceneSearch.IsEmpty(instance) ? null : instance;
         }
     }

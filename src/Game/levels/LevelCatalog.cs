@@ -49,7 +49,7 @@ public static partial class LevelCatalog
         var results = new List<LevelReadResult>();
         if (!Directory.Exists(folder))
         {
-            folderError = $"No levels folder at '{folder}'.";
+            folderError = LevelText.OneLine($"No levels folder at '{folder}'.");
             return results;
         }
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
@@ -62,7 +62,7 @@ public static partial class LevelCatalog
 
     private static LevelReadResult ReadOne(string root, string name)
     {
-        static LevelReadResult Refuse(string name, string what) => new(name, null, $"{name}: {what}", Array.Empty<string>());
+        static LevelReadResult Refuse(string name, string what) => new(name, null, LevelText.OneLine($"{name}: {what}"), Array.Empty<string>());
 
         if (!LevelFileName().IsMatch(name))
         {
@@ -79,16 +79,13 @@ public static partial class LevelCatalog
                     && Path.GetDirectoryName(Path.GetFullPath(target.FullName)) == root;
                 if (!inside) return Refuse(name, "the file is a link to somewhere outside the levels folder; it is not followed");
             }
-            if (info.Length > LevelReader.MaxFileBytes) return Refuse(name, $"the file is larger than {LevelReader.MaxFileBytes / 1024} KiB");
-            return LevelReader.Read(name, File.ReadAllBytes(path));
+            return SafeFile.Read(path, LevelReader.MaxFileBytes, out var bytes, out var problem) == SafeFileStatus.Read
+                ? LevelReader.Read(name, bytes)
+                : Refuse(name, "the file " + problem);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return Refuse(name, "the file could not be read: " + e.Message);
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return Refuse(name, "the file could not be read: access denied");
+            return Refuse(name, "the file could not be read: " + e.Message.TrimEnd('.', ' '));
         }
     }
 }

@@ -13,7 +13,7 @@ public static class LevelCheck
         int refused = 0;
         foreach (var r in results)
         {
-            if (r.IsValid) output.WriteLine($"ok      {r.FileName}  \"{r.Level!.Name}\"");
+            if (r.IsValid) output.WriteLine($"ok      {LevelText.OneLine(r.FileName)}  \"{LevelText.OneLine(r.Level!.Name)}\"");
             else
             {
                 refused++;

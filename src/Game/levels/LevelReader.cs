@@ -3,94 +3,73 @@ using System.Text.Json;
 
 /// <summary>
 /// Reads one level file: JSON into records, then the level rules. A refused file gets exactly one
-/// error, "file: place: what is wrong", where the place is a line and JSON path or a JSON path.
+/// error on one line, "file: place: what is wrong", where the place is a line and JSON path (or a
+/// line alone). No input makes it throw: every fault of a file is a refusal of that file.
 /// </summary>
 public static class LevelReader
 {
     public const int MaxFileBytes = 256 * 1024;
+    public const int MaxDepth = 16;
+
+    /// <summary>Said when something unforeseen went wrong; the fuzz tests hold that it is never seen.</summary>
+    public const string UnforeseenFault = "the file could not be read";
 
     public static LevelReadResult Read(string fileName, string json) => Read(fileName, Encoding.UTF8.GetBytes(json));
 
     public static LevelReadResult Read(string fileName, byte[] utf8)
     {
         var warnings = new List<string>();
-        if (utf8.Length > MaxFileBytes) return Refuse(fileName, $"{fileName}: the file is larger than {MaxFileBytes / 1024} KiB", warnings);
+        try
+        {
+            return ReadChecked(fileName, utf8, warnings);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Refuse(fileName, $"{UnforeseenFault} ({e.GetType().Name})", warnings);
+        }
+    }
+
+    private static LevelReadResult ReadChecked(string fileName, byte[] utf8, List<string> warnings)
+    {
+        if (utf8.Length > MaxFileBytes) return Refuse(fileName, $"the file is larger than {MaxFileBytes / 1024} KiB", warnings);
+        var body = WithoutByteOrderMark(utf8);
+        var doc = LevelDocument.Walk(body, MaxDepth);
+        if (doc.Fault is not null) return Refuse(fileName, doc.Fault, warnings);
         LevelFile? level;
         try
         {
-            level = JsonSerializer.Deserialize(utf8, LevelJsonContext.Default.LevelFile);
+            level = JsonSerializer.Deserialize(body, LevelJsonContext.Default.LevelFile);
         }
         catch (JsonException e)
         {
-            return Refuse(fileName, $"{fileName}: {Place(e, utf8)}: {WhatIsWrong(e)}", warnings);
+            // The syntax, the text and the field names are sound (the walk said so): this is a value
+            // of the wrong shape, found again by its path.
+            string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+            return Refuse(fileName, $"{doc.Place(path)}: {WrongValue(doc, path)}", warnings);
         }
-        if (level is null) return Refuse(fileName, $"{fileName}: line 1 ($): a level must be an object, not null", warnings);
-        var error = LevelRules.Check(fileName, level, warnings, path => JsonLines.Place(utf8, path));
-        return error is null ? new LevelReadResult(fileName, level, null, warnings) : Refuse(fileName, error, warnings);
+        if (level is null) return Refuse(fileName, $"{doc.Place("$")}: a level must be an object, not null", warnings);
+        var error = LevelRules.Check(fileName, level, warnings, doc.Place);
+        for (int i = 0; i < warnings.Count; i++) warnings[i] = LevelText.OneLine(warnings[i]);
+        return error is null ? new LevelReadResult(fileName, level, null, warnings) : new LevelReadResult(fileName, null, LevelText.OneLine(error), warnings);
     }
 
-    private static LevelReadResult Refuse(string fileName, string error, List<string> warnings) => new(fileName, null, error, warnings);
+    /// <summary>A leading UTF-8 byte-order mark is allowed and skipped.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] utf8) => utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
 
-    private static string Place(JsonException e, byte[] utf8)
+    private static string WrongValue(LevelDocument doc, string path)
     {
-        // A syntax fault is where the reader stopped; anything else is found again by its path.
-        bool syntax = e.InnerException?.GetType().Name == "JsonReaderException";
-        int? line = syntax || string.IsNullOrEmpty(e.Path) ? null : JsonLines.LineOf(utf8, e.Path);
-        line ??= e.LineNumber is long n ? (int)n + 1 : null;
-        string where = line is int l ? $"line {l}" : "line ?";
-        return string.IsNullOrEmpty(e.Path) ? where : $"{where} ({e.Path})";
+        if (doc.IsNullAt(path)) return $"null is not allowed here, expected {LevelSchema.ExpectedAt(path)}";
+        var type = LevelSchema.TypeAt(path);
+        if (type is not null && LevelSchema.IsObject(type) && doc.FieldsAt(path) is { } present)
+        {
+            var missing = LevelSchema.MissingFields(type, present);
+            if (missing.Count == 1) return $"missing field '{missing[0]}'";
+            if (missing.Count > 1) return "missing fields " + string.Join(", ", missing.Select(m => $"'{m}'"));
+        }
+        if (path == "$") return "a level must be an object";
+        return $"wrong type, expected {LevelSchema.ExpectedAt(path)}";
     }
 
-    private static string WhatIsWrong(JsonException e)
-    {
-        string message = e.Message;
-        const string unmapped = "The JSON property '";
-        if (message.StartsWith(unmapped, StringComparison.Ordinal))
-        {
-            int end = message.IndexOf('\'', unmapped.Length);
-            if (end > 0) return $"unknown field '{message[unmapped.Length..end]}'";
-        }
-        const string missing = "missing required properties including: ";
-        int at = message.IndexOf(missing, StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            var names = message[(at + missing.Length)..].TrimEnd('.');
-            return names.Contains(',', StringComparison.Ordinal) ? $"missing fields {names}" : $"missing field {names}";
-        }
-        if (message.Contains("duplicate", StringComparison.OrdinalIgnoreCase))
-        {
-            return $"the field '{LastName(e.Path)}' is given twice";
-        }
-        if (message.Contains("doesn't allow null values", StringComparison.Ordinal))
-        {
-            return $"null is not allowed here, expected {LevelSchema.ExpectedAt(e.Path)}";
-        }
-        if (e.InnerException is not null && e.InnerException.GetType().Name == "JsonReaderException")
-        {
-            return "not valid JSON: " + WithoutPosition(e.InnerException.Message);
-        }
-        if (message.StartsWith("The JSON value could not be converted", StringComparison.Ordinal))
-        {
-            if (e.Path == "$") return "a level must be an object";
-            return $"wrong type, expected {LevelSchema.ExpectedAt(e.Path)}";
-        }
-        return WithoutPosition(message);
-    }
-
-    private static string LastName(string? path)
-    {
-        if (string.IsNullOrEmpty(path)) return "?";
-        int dot = path.LastIndexOf('.');
-        return dot >= 0 ? path[(dot + 1)..] : path;
-    }
-
-    private static string WithoutPosition(string message)
-    {
-        foreach (var marker in new[] { " Path: ", " LineNumber: " })
-        {
-            int at = message.IndexOf(marker, StringComparison.Ordinal);
-            if (at >= 0) message = message[..at];
-        }
-        return message.TrimEnd();
-    }
+    private static LevelReadResult Refuse(string fileName, string what, List<string> warnings) =>
+        new(fileName, null, LevelText.OneLine($"{fileName}: {what}"), warnings);
 }

@@ -14,11 +14,12 @@ public static class LevelSceneBuilder
 
     public static void Build(World world, Scene scene, LevelFile level)
     {
-        _ = scene;
         var mats = new TrackMaterials();
         var root = new SceneObject(world, "Level " + level.Name);
         var t = root.Transform;
         var layout = root.AddComponent<TrackLayout>();
+        layout.LevelName = level.Name;
+        layout.BuildIndex = scene.BuildIndex;
         var wallAt = Vec(level.FinalWall.Position);
         layout.WallZ = wallAt.Z;
         layout.FinalZoneZ = level.FinalZone.Position[2];
@@ -80,12 +81,13 @@ public static class LevelSceneBuilder
         for (int i = 0; i < level.Money.Length; i++) layout.Money.Add(MoneyModel.Build(t, mats, "Money", Vec(level.Money[i].Position)));
 
         var wallObject = Parts.Empty(t, "FinalWall", wallAt);
+        wallObject.Transform.LocalScale = new Vector3(HexBlockModel.Spread, 1f, 1f);
         var generator = wallObject.AddComponent<FinalGenerator>();
         generator.HexParent = wallObject.Transform;
         generator.HexPrefab = HexBlockModel.BuildTemplate(t, mats);
         generator.HexHealths.AddRange(level.FinalWall.HexHealths);
         layout.Wall = generator;
-        WallEndLine(t, mats, wallAt.Z + 30f * level.FinalWall.HexHealths.Length - 8f);
+        WallEndLine(t, mats, level.FinalWall.FinishZ);
 
         root.AddComponent<LevelProgress>();
         Restyle(root, mats, level.Restyle);

@@ -41,7 +41,7 @@ internal static class LevelSchema
         return type;
     }
 
-    private static Type? PropertyType(Type owner, string jsonName)
+    public static Type? PropertyType(Type owner, string jsonName)
     {
         if (LevelJsonContext.Default.GetTypeInfo(owner) is not JsonTypeInfo info) return null;
         foreach (var p in info.Properties)
@@ -49,6 +49,21 @@ internal static class LevelSchema
             if (p.Name == jsonName) return p.PropertyType;
         }
         return null;
+    }
+
+    /// <summary>True for a record with fields (not a number, text, list or gate type).</summary>
+    public static bool IsObject(Type type) => LevelJsonContext.Default.GetTypeInfo(type) is { Kind: JsonTypeInfoKind.Object };
+
+    /// <summary>The required fields of a record that the given names leave out, in the record's order.</summary>
+    public static List<string> MissingFields(Type type, IReadOnlySet<string> present)
+    {
+        var missing = new List<string>();
+        if (LevelJsonContext.Default.GetTypeInfo(type) is not JsonTypeInfo info) return missing;
+        foreach (var p in info.Properties)
+        {
+            if (p.IsRequired && !present.Contains(p.Name)) missing.Add(p.Name);
+        }
+        return missing;
     }
 
     public static string Describe(Type type)

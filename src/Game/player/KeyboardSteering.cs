@@ -2,8 +2,8 @@ using System.Numerics;
 using Quiverline.Engine;
 
 /// <summary>
-/// Desktop steering: A/D and the arrow keys move the archer sideways during a run, inside the same
-/// bounds as the drag. Runs after the movement so it uses this frame's wall bounds.
+/// Desktop steering: A/D, the arrow keys and a gamepad (d-pad, or the stick in proportion to its lean)
+/// move the archer sideways during a run, inside the same bounds as the drag. Runs after the movement so it uses this frame's wall bounds.
 /// </summary>
 public class KeyboardSteering : Behaviour
 {
@@ -12,7 +12,7 @@ public class KeyboardSteering : Behaviour
 
     public PlayerMovement movement = null!;
 
-    public override int ExecutionOrder => 10;
+    public override int ExecutionOrder => RunOrder.AfterMovement;
 
     protected override void EachFrame()
     {
@@ -21,6 +21,7 @@ public class KeyboardSteering : Behaviour
         float direction = 0f;
         if (input.IsKeyHeld(Key.A) || input.IsKeyHeld(Key.Left)) direction -= 1f;
         if (input.IsKeyHeld(Key.D) || input.IsKeyHeld(Key.Right)) direction += 1f;
+        direction = Math.Clamp(direction + input.SteerAxis, -1f, 1f);
         if (direction == 0f) return;
         var p = Transform.Position;
         float x = p.X + direction * keySpeed * Clock.DeltaTime;

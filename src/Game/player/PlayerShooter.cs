@@ -55,7 +55,11 @@ public class PlayerShooter : Singleton<PlayerShooter>
 
     private void Fire(System.Numerics.Vector3 from)
     {
-        var pool = SingletonPool.Instance();
+        if (SingletonPool.Instance() is not { } pool)
+        {
+            World.Log.Once("shot-without-pool", LogLevel.Error, "The shooter cannot shoot: no pool has woken.");
+            return;
+        }
         var arrow = pool.Get(arrowName);
         var muzzle = pool.Get(shootingVFX);
         arrow.Transform.Position = from;
@@ -132,9 +136,8 @@ public class PlayerShooter : Singleton<PlayerShooter>
 
         public void GiveBack()
         {
-            if (SingletonPool.HasInstance)
+            if (SingletonPool.Instance() is { } pool)
             {
-                var pool = SingletonPool.Instance();
                 if (Muzzle is { IsDestroyed: false }) pool.SendBack(Muzzle);
                 if (Arrow is { IsDestroyed: false }) pool.SendBack(Arrow);
             }

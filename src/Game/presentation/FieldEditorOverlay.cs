@@ -30,7 +30,7 @@ public class FieldEditorOverlay : Behaviour
         rect.AnchorMin = new Vector2(0, 0.45f);
         rect.AnchorMax = new Vector2(1, 1);
         rect.SizeDelta = new Vector2(-40, -40);
-        panel.AddComponent(new UiImage { Sprite = new Sprite("panel"), Colour = new Colour(0.05f, 0.07f, 0.12f, 0.86f), CornerRadius = 24 });
+        panel.AddComponent(new UiImage { Sprite = new Sprite(SpriteNames.Panel), Colour = new Colour(0.05f, 0.07f, 0.12f, 0.86f), CornerRadius = 24 });
         var text = new SceneObject(World, "Inspector text", panel.Transform);
         var textRect = text.AddComponent<UiRect>().Fill();
         textRect.SizeDelta = new Vector2(-40, -40);

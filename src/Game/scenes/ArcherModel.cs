@@ -32,8 +32,8 @@ public static class ArcherModel
         var skin = new Material("Skin", new Colour(1f, 0.8f, 0.64f));
         var tunic = new Material("Tunic", Tunic);
         var pants = new Material("Pants", new Colour(0.3f, 0.24f, 0.2f));
-        var leather = new Material("Leather", new Colour(0.55f, 0.33f, 0.16f)) { MainTexture = "wood" };
-        var bowWood = new Material("Bow", new Colour(0.62f, 0.38f, 0.18f)) { MainTexture = "wood" };
+        var leather = new Material("Leather", new Colour(0.55f, 0.33f, 0.16f)) { MainTexture = TextureNames.Wood };
+        var bowWood = new Material("Bow", new Colour(0.62f, 0.38f, 0.18f)) { MainTexture = TextureNames.Wood };
         var hood = new Material("Hood", new Colour(0.1f, 0.5f, 0.26f));
         var gold = new Material("Trim", new Colour(1f, 0.8f, 0.2f)) { Emission = 0.1f };
         var shadow = new Material("Shadow", new Colour(0f, 0f, 0f, 0.3f)) { Transparent = true, Unlit = true };
@@ -91,9 +91,10 @@ public static class ArcherModel
         label.Colour = new Colour(1f, 0.25f, 0.25f);
         label.Size = 0.5f;
 
+        // The body as drawn, arms, quiver and hood included (the bow is not): what looks like a touch is one.
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1f, 2.4f, 0.8f);
-        collider.Center = new Vector3(0, 1.2f, 0);
+        collider.Size = new Vector3(1.4f, 3.15f, 1.15f);
+        collider.Center = new Vector3(0, 1.67f, -0.03f);
         root.AddComponent<RigidBody>().IsKinematic = true;
         root.AddComponent<TriggerArea>();
         var animator = root.AddComponent<AnimationController>();

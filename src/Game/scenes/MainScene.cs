@@ -37,7 +37,8 @@ public static class MainScene
         camera.FieldOfView = tuning.CameraFieldOfView;
         gm.virtualCamera = camera;
 
-        BuildArcher(world, tuning, gm, camTarget);
+        var archer = BuildArcher(world, tuning, gm, camTarget);
+        camera.Subject = archer.Transform;
 
         // The pool wakes before its models, so the models go idle without ever waking.
         var poolObject = new SceneObject(world, "ObjectPool");
@@ -54,7 +55,7 @@ public static class MainScene
         new SceneObject(world, "FieldEditor").AddComponent<FieldEditorOverlay>();
     }
 
-    private static void BuildArcher(World world, Tuning tuning, GameManager gm, Transform camTarget)
+    private static SceneObject BuildArcher(World world, Tuning tuning, GameManager gm, Transform camTarget)
     {
         var parts = ArcherModel.Build(world);
         var archer = parts.Root;
@@ -84,5 +85,6 @@ public static class MainScene
         keys.keySpeed = tuning.KeySteerSpeed;
 
         ArcherClips.Setup(parts.Animator);
+        return archer;
     }
 }

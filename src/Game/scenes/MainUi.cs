@@ -32,19 +32,19 @@ public static class MainUi
     {
         var strip = Fill("Strip", canvas);
         var pill = Node("Money", strip.Transform, TopRight, new Vector2(-220, -110), new Vector2(340, 110));
-        Image(pill, "panel", new Colour(0.1f, 0.08f, 0.2f, 0.55f), 55f);
-        Image("Coin", pill.Transform, "coin", Colour.White, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
+        Image(pill, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.55f), 55f);
+        Image("Coin", pill.Transform, SpriteNames.Coin, Colour.White, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
         gm.moneyText = Label("MoneyText", pill.Transform, "0", 64f, Colour.White, Centre, new Vector2(40, 0), new Vector2(220, 100));
 
         Button("Gear", strip.Transform, new Colour(0.1f, 0.08f, 0.2f, 0.55f), TopLeft, new Vector2(110, -110), new Vector2(120, 120),
-            gm.OpenSettingPanel, icon: "gear");
+            gm.OpenSettingPanel, icon: SpriteNames.Gear);
     }
 
     private static SceneObject BuildInGamePanel(Transform canvas)
     {
         var panel = Fill("InGamePanel", canvas);
         var hint = Node("Hint", panel.Transform, Bottom, new Vector2(0, 170), new Vector2(720, 110));
-        Image(hint, "panel", new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
+        Image(hint, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
         Label("HintText", hint.Transform, "DRAG OR USE A/D TO STEER", 44f, Colour.White, Centre, Vector2.Zero, new Vector2(680, 100));
         return panel;
     }
@@ -52,16 +52,17 @@ public static class MainUi
     private static SceneObject BuildSuccessPanel(Transform canvas, GameManager gm)
     {
         var panel = Fill("SucceddPanel", canvas);
-        Image(panel, "panel", Dim);
+        panel.AddComponent<UiTrackCover>();
+        Image(panel, SpriteNames.Panel, Dim);
         Label("Title", panel.Transform, "LEVEL COMPLETE!", 120f, Sun, Centre, new Vector2(0, 520), new Vector2(1000, 160));
         var card = Node("Card", panel.Transform, Centre, new Vector2(0, 120), new Vector2(720, 420));
-        Image(card, "panel", Card, 60f);
+        Image(card, SpriteNames.Panel, Card, 60f);
         card.AddComponent<AnimativeElement>();
         Label("Earned", card.Transform, "EARNED", 56f, Ink, Centre, new Vector2(0, 120), new Vector2(600, 80));
-        Image("Coin", card.Transform, "coin", Colour.White, Centre, new Vector2(-170, -40), new Vector2(140, 140));
+        Image("Coin", card.Transform, SpriteNames.Coin, Colour.White, Centre, new Vector2(-170, -40), new Vector2(140, 140));
         gm.moneyTextOnSucceddPanel = Label("CountUp", card.Transform, "+0", 130f, Sun, Centre, new Vector2(70, -40), new Vector2(420, 160));
         var next = Button("NextLevel", panel.Transform, Leaf, Centre, new Vector2(0, -330), new Vector2(620, 190), gm.NextLevelButton,
-            caption: "NEXT LEVEL", icon: "arrow-up", fontSize: 76f);
+            caption: "NEXT LEVEL", icon: SpriteNames.ArrowUp, fontSize: 76f);
         next.SceneObject.AddComponent(new BreathScale { scale = 1.06f });
         return panel;
     }
@@ -69,11 +70,12 @@ public static class MainUi
     private static SceneObject BuildFailPanel(Transform canvas, GameManager gm)
     {
         var panel = Fill("FailPanel", canvas);
-        Image(panel, "panel", Dim);
+        panel.AddComponent<UiTrackCover>();
+        Image(panel, SpriteNames.Panel, Dim);
         Label("Title", panel.Transform, "OUT OF ARROWS!", 120f, Berry, Centre, new Vector2(0, 360), new Vector2(1000, 160))
             .SceneObject.AddComponent<AnimativeElement>();
         Button("Restart", panel.Transform, Sun, Centre, new Vector2(0, -60), new Vector2(620, 190), gm.RestartButton,
-            caption: "TRY AGAIN", icon: "restart", fontSize: 76f);
+            caption: "TRY AGAIN", icon: SpriteNames.Restart, fontSize: 76f);
         return panel;
     }
 }

@@ -31,7 +31,7 @@ public static class PoolModels
     {
         var world = pool.SceneObject.World;
         var arrow = new SceneObject(world, PlayerShooter.arrowName, pool) { Tag = ArrowTag };
-        var wood = new Material("ArrowShaft", new Colour(0.72f, 0.5f, 0.28f)) { MainTexture = "wood" };
+        var wood = new Material("ArrowShaft", new Colour(0.72f, 0.5f, 0.28f)) { MainTexture = TextureNames.Wood };
         var steel = new Material("ArrowHead", new Colour(0.85f, 0.88f, 0.95f)) { Emission = 0.15f };
         var feather = new Material("ArrowFeather", new Colour(1f, 0.3f, 0.35f));
 

@@ -7,14 +7,15 @@ public static class StartPanel
 {
     private static readonly (string name, string icon, Colour colour)[] Upgrades =
     {
-        ("RATE", "icon-rate", new Colour(0.98f, 0.45f, 0.2f)),
-        ("RANGE", "icon-range", new Colour(0.2f, 0.6f, 1f)),
-        ("POWER", "icon-power", new Colour(0.62f, 0.36f, 0.95f)),
+        ("RATE", SpriteNames.IconRate, new Colour(0.98f, 0.45f, 0.2f)),
+        ("RANGE", SpriteNames.IconRange, new Colour(0.2f, 0.6f, 1f)),
+        ("POWER", SpriteNames.IconPower, new Colour(0.62f, 0.36f, 0.95f)),
     };
 
     public static SceneObject Build(Transform canvas, GameManager gm)
     {
         var panel = Fill("StartPanel", canvas);
+        panel.AddComponent<UiTrackCover>();
         var t = panel.Transform;
 
         // The tap area lies under everything else, so the shop's buttons take their own presses.
@@ -26,9 +27,11 @@ public static class StartPanel
         var levelBadge = badge.SceneObject.AddComponent<LevelBadge>();
         levelBadge.label = badge;
         levelBadge.manager = gm;
+        // What the level brings that is new, under its number.
+        levelBadge.nameLabel = Label("LevelName", t, "", 46f, Colour.White, Top, new Vector2(0, -545), new Vector2(1000, 70));
 
         // The hand swipes sideways, showing the drag that steers.
-        Image("Hand", t, "hand", Colour.White, Centre, new Vector2(-100, 60), new Vector2(150, 150)).SceneObject.AddComponent<HandTutorial>();
+        Image("Hand", t, SpriteNames.Hand, Colour.White, Centre, new Vector2(-100, 60), new Vector2(150, 150)).SceneObject.AddComponent<HandTutorial>();
         Label("TapText", t, "TAP TO PLAY", 84f, Colour.White, Centre, new Vector2(0, 200), new Vector2(900, 120)).SceneObject.AddComponent<BreathScale>().scale = 1.08f;
 
         var row = Node("Shop", t, Bottom, new Vector2(0, 320), new Vector2(1040, 420));
@@ -41,7 +44,7 @@ public static class StartPanel
     {
         var (name, icon, colour) = Upgrades[id];
         var obj = Node("Upgrade " + name, row, Centre, new Vector2((id - 1) * 345, 0), new Vector2(310, 410));
-        Image(obj, "button", colour, 44f);
+        Image(obj, SpriteNames.Button, colour, 44f);
         var button = obj.AddComponent<UiButton>();
         button.AddClickHandler(() => gm.BuyIncremental(id));
         obj.AddComponent<AnimationController>();
@@ -52,13 +55,13 @@ public static class StartPanel
         Label("Name", o, name, 58f, Colour.White, Centre, new Vector2(0, -5), new Vector2(290, 70));
         var level = Label("LevelText", o, "Level 1", 44f, new Colour(1f, 1f, 1f, 0.92f), Centre, new Vector2(0, -65), new Vector2(290, 60));
         var price = Node("Price", o, Centre, new Vector2(0, -145), new Vector2(260, 80));
-        Image(price, "panel", new Colour(0.1f, 0.08f, 0.2f, 0.35f), 40f);
-        Image("Coin", price.Transform, "coin", Colour.White, Centre, new Vector2(-80, 0), new Vector2(60, 60));
+        Image(price, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.35f), 40f);
+        Image("Coin", price.Transform, SpriteNames.Coin, Colour.White, Centre, new Vector2(-80, 0), new Vector2(60, 60));
         var priceText = Label("PriceText", price.Transform, "0", 54f, Colour.White, Centre, new Vector2(30, 0), new Vector2(170, 70));
 
         var cover = Fill("Cover", o);
-        Image(cover, "button", new Colour(0.12f, 0.1f, 0.2f, 0.55f), 44f);
-        Image("Lock", cover.Transform, "lock", Colour.White, TopRight, new Vector2(-45, -45), new Vector2(70, 70));
+        Image(cover, SpriteNames.Button, new Colour(0.12f, 0.1f, 0.2f, 0.55f), 44f);
+        Image("Lock", cover.Transform, SpriteNames.Lock, Colour.White, TopRight, new Vector2(-45, -45), new Vector2(70, 70));
 
         return new GameManager.UpgradeType
         {

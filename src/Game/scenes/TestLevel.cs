@@ -24,13 +24,13 @@ public static class TestLevel
     {
         var level = new SceneObject(world, "Level");
         var t = level.Transform;
-        var track = new Material("Track", new Colour(0.62f, 0.72f, 0.95f)) { MainTexture = "track", TextureTiling = new Vector2(1f, Length / 10f) };
-        var grass = new Material("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = "grass", TextureTiling = new Vector2(8f, 40f) };
-        var wall = new Material("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = "wood" };
-        var stripes = new Material("Barrier", new Colour(1f, 0.3f, 0.3f)) { MainTexture = "stripes" };
+        var track = new Material("Track", new Colour(0.62f, 0.72f, 0.95f)) { MainTexture = TextureNames.Track, TextureTiling = new Vector2(1f, Length / 10f) };
+        var grass = new Material("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = TextureNames.Grass, TextureTiling = new Vector2(8f, 40f) };
+        var wall = new Material("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = TextureNames.Wood };
+        var stripes = new Material("Barrier", new Colour(1f, 0.3f, 0.3f)) { MainTexture = TextureNames.Stripes };
         var coin = new Material("Coin", new Colour(1f, 0.82f, 0.2f)) { Emission = 0.25f };
         var finalMat = new Material("FinalZone", new Colour(1f, 0.85f, 0.2f, 0.25f)) { Transparent = true, Unlit = true };
-        var finish = new Material("Finish", Colour.White) { MainTexture = "checker", TextureTiling = new Vector2(8f, 1f) };
+        var finish = new Material("Finish", Colour.White) { MainTexture = TextureNames.Checker, TextureTiling = new Vector2(8f, 1f) };
 
         float mid = Length / 2f - 10f;
         Part(t, "Grass", PrimitiveShape.Plane, grass, new Vector3(0, -0.05f, mid), Vector3.Zero, new Vector3(80f, 1f, Length + 80f)).CastsShadow = false;

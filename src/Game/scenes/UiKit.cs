@@ -10,7 +10,8 @@ public static class UiKit
     public static readonly Colour Leaf = new(0.2f, 0.8f, 0.38f);
     public static readonly Colour Sky = new(0.2f, 0.6f, 1f);
     public static readonly Colour Berry = new(0.95f, 0.3f, 0.42f);
-    public static readonly Colour Card = new(1f, 1f, 1f, 0.97f);
+    // Opaque: the start panel's words must not show through the settings card.
+    public static readonly Colour Card = new(1f, 1f, 1f, 1f);
     public static readonly Colour Dim = new(0.05f, 0.04f, 0.12f, 0.62f);
 
     private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
@@ -74,7 +75,7 @@ public static class UiKit
     public static UiButton Button(string name, Transform parent, Colour colour, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string? caption = null, string? icon = null, float fontSize = 72f)
     {
         var obj = Node(name, parent, anchor, position, size);
-        Image(obj, "button", colour, 36f);
+        Image(obj, SpriteNames.Button, colour, 36f);
         var button = obj.AddComponent<UiButton>();
         button.AddClickHandler(onClick);
         if (icon is not null)

@@ -54,9 +54,7 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
 
     public void Show(Vector3 worldPos, string text, Colour colour)
     {
-        if (!SingletonPool.HasInstance) return;
-        var pool = SingletonPool.Instance();
-        if (!pool.SubPoolDictionary.ContainsKey(ModelName)) return;
+        if (SingletonPool.Instance() is not { } pool || !pool.SubPoolDictionary.ContainsKey(ModelName)) return;
         var obj = pool.Get(ModelName);
         var label = obj.GetComponent<WorldLabel>();
         if (label is null)
@@ -142,15 +140,14 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
 
     private static bool IsTaken(SceneObject obj)
     {
-        if (!SingletonPool.HasInstance) return false;
-        var taken = SingletonPool.Instance().Taken;
+        var taken = SingletonPool.Instance()?.Taken;
         return taken is not null && obj.Transform.Parent == taken.Transform;
     }
 
     private static void GiveBack(SceneObject obj)
     {
         obj.Transform.LocalScale = Vector3.One;
-        if (SingletonPool.HasInstance) SingletonPool.Instance().SendBack(obj);
+        SingletonPool.Instance()?.SendBack(obj);
     }
 
     private void Forget(int index)

@@ -9,7 +9,7 @@ public class ParticleManager : Singleton<ParticleManager>
     // One cached callback for every effect: the effect itself is handed back as the state.
     private static readonly Action<object?> GiveBack = static effect =>
     {
-        if (SingletonPool.HasInstance && effect is SceneObject { IsDestroyed: false } obj) SingletonPool.Instance().SendBack(obj);
+        if (effect is SceneObject { IsDestroyed: false } obj) SingletonPool.Instance()?.SendBack(obj);
     };
 
     /// <summary>Plays the effect of that sub-pool at the current world position of <paramref name="particlePos"/>.</summary>
@@ -18,7 +18,12 @@ public class ParticleManager : Singleton<ParticleManager>
     // The position is read before this returns: callers give the arrow back to the pool right after.
     private void Particle(string particleName, Transform particlePos)
     {
-        var effect = SingletonPool.Instance().Get(particleName);
+        if (SingletonPool.Instance() is not { } pool)
+        {
+            World.Log.Once("effect-without-pool", LogLevel.Error, "Effect '" + particleName + "' cannot play: no pool has woken.");
+            return;
+        }
+        var effect = pool.Get(particleName);
         effect.Transform.Position = particlePos.Position;
         var system = effect.GetComponent<ParticleSystem>();
         if (system is null)

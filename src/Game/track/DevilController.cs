@@ -33,7 +33,7 @@ public class DevilController : Behaviour
         if (other.Tag != TrackContact.ArrowTag) return;
         var arrow = TrackContact.OwnerOf(other);
         FloatingNumbers.Instance.Show(arrow.Transform.Position, -1, FloatingNumbers.Damage);
-        SingletonPool.Instance().SendBack(arrow);
+        SingletonPool.Instance()?.SendBack(arrow);
         animator?.SetTrigger("hit");
         health -= 1f;
         if (HealthParent is not null)

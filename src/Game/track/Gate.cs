@@ -88,7 +88,7 @@ public class Gate : Behaviour
             var arrow = TrackContact.OwnerOf(other);
             var hitAt = arrow.Transform.Position;
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
-            SingletonPool.Instance().SendBack(arrow);
+            SingletonPool.Instance()?.SendBack(arrow);
             if (!isLovermeterGate)
             {
                 float added = MultiplierValue * PlayerShooter.Instance.powerValue;

@@ -35,7 +35,7 @@ public class Heart : Behaviour
             var arrow = TrackContact.OwnerOf(other);
             FloatingNumbers.Instance.Show(arrow.Transform.Position, 1, FloatingNumbers.Love);
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
-            SingletonPool.Instance().SendBack(arrow);
+            SingletonPool.Instance()?.SendBack(arrow);
 
             Transform.LocalScale = initialScale;
             World.Tweens.KillByTarget(Transform);

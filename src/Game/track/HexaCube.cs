@@ -59,7 +59,7 @@ public class HexaCube : Behaviour
             var arrow = TrackContact.OwnerOf(col);
             var hitAt = arrow.Transform.Position;
             ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
-            SingletonPool.Instance().SendBack(arrow);
+            SingletonPool.Instance()?.SendBack(arrow);
             // Truncated toward zero; long arithmetic so a huge negative power cannot wrap round.
             long p = (long)PlayerShooter.Instance.powerValue;
             // Popping out of the health it takes off: lower down the block's own label would cover it.

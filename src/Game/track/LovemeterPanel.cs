@@ -10,6 +10,6 @@ public class LovemeterPanel : Behaviour
         if (other.Tag != TrackContact.ArrowTag) return;
         var arrow = TrackContact.OwnerOf(other);
         ParticleManager.Instance.GetParticle(hitVF, arrow.Transform);
-        SingletonPool.Instance().SendBack(arrow);
+        SingletonPool.Instance()?.SendBack(arrow);
     }
 }

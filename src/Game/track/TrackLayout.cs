@@ -8,6 +8,10 @@ public class TrackLayout : Behaviour
 {
     public static TrackLayout? Current;
 
+    /// <summary>The level file's name, and the build index of the scene it was built into.</summary>
+    public string LevelName = "";
+    public int BuildIndex;
+
     public List<Gate> Gates = new();
     public List<Heart> Hearts = new();
     public List<DevilController> Devils = new();

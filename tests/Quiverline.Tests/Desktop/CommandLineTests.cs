@@ -23,6 +23,8 @@ public class CommandLineTests
     [InlineData("--check-levels=lv", "window check=lv")]
     [InlineData("--quality normal", "window quality=Normal")]
     [InlineData("--quality=high --frames 9", "window frames=9 limit=9 quality=High")]
+    [InlineData("--fps 0", "window fps=0")]
+    [InlineData("--fps=144 --headless", "headless limit=600 fps=144")]
     public void GoodArgumentsGiveTheseOptions(string args, string expected)
     {
         var result = CommandLine.Parse(Split(args));
@@ -49,6 +51,8 @@ public class CommandLineTests
     [InlineData("--levels 0", "--levels needs a whole number above 0, not '0'")]
     [InlineData("--report=", "--report needs a non-empty value")]
     [InlineData("--quality ultra", "--quality needs auto, normal or high, not 'ultra'")]
+    [InlineData("--fps -1", "--fps needs a whole number, 0 or more, not '-1'")]
+    [InlineData("--fps sixty", "--fps needs a whole number, 0 or more, not 'sixty'")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--screenshot-frame 10", "--screenshot-frame needs --screenshot FILE")]
@@ -104,6 +108,7 @@ public class CommandLineTests
         if (o.ScreenshotFile is not null) parts.Add($"shot={o.ScreenshotFile}@{o.ScreenshotFrame}");
         if (o.ReportFile is not null) parts.Add($"report={o.ReportFile}");
         if (o.Quality != Quiverline.Desktop.Window.RenderQuality.Auto) parts.Add($"quality={o.Quality}");
+        if (o.Fps is not null) parts.Add($"fps={o.Fps}");
         if (o.Verbose) parts.Add("verbose");
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Levels is not null) parts.Add($"levels={o.Levels}");

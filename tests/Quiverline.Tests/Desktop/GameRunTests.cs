@@ -28,6 +28,35 @@ public class GameRunTests
     }
 
     [Fact]
+    public void LevelStatsHoldOneRowPerCompletedLevelInPlayOrder()
+    {
+        using var temp = new TempFolder();
+        var args = new[] { "--headless", "--autoplay", "--levels", "2", "--data-dir", temp.File("data"), "--report", temp.File("r.json") };
+        Assert.Equal(0, Quiverline.Desktop.Program.Run(args, new StringWriter(), new StringWriter()));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(temp.File("r.json")));
+        var root = json.RootElement;
+        var rows = root.GetProperty("levelStats").EnumerateArray().ToArray();
+        Assert.Equal(new[] { 1, 2 }, rows.Select(r => r.GetProperty("level").GetInt32()));
+        int earned = 0;
+        foreach (var r in rows)
+        {
+            // A level file is walked at 11 units a second to a wall well past 200 units.
+            Assert.InRange(r.GetProperty("seconds").GetDouble(), 20, 90);
+            Assert.True(r.GetProperty("moneyEarned").GetInt32() > 0);
+            earned += r.GetProperty("moneyEarned").GetInt32();
+            int total = r.GetProperty("blocksTotal").GetInt32();
+            Assert.True(total >= 3 && total % 3 == 0, $"{total} blocks");
+            Assert.InRange(r.GetProperty("blocksBroken").GetInt32(), 1, total);
+        }
+        // The first level pays for a purchase before the second starts; the last row counts the levels now.
+        Assert.True(rows[0].GetProperty("upgradeLevelsAfter").GetInt32() >= 1);
+        int now = root.GetProperty("upgradeLevels").EnumerateObject().Sum(p => p.Value.GetInt32());
+        Assert.Equal(now, rows[1].GetProperty("upgradeLevelsAfter").GetInt32());
+        Assert.True(earned >= root.GetProperty("money").GetInt32());
+    }
+
+    [Fact]
     public void CheckLevelsPassesTheShippedFilesAndRefusesABrokenOne()
     {
         var output = new StringWriter();

@@ -220,4 +220,46 @@ public class PhysicsContactTests
         body.MovePosition(new Vector3(1f, 2f, 3f));
         Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
     }
+
+    [Theory]
+    [InlineData("parent")]
+    [InlineData("collider")]
+    [InlineData("reparent")]
+    public void IdleCollidersAreLeftOutOfEveryStepAndTouchAgainWhenBack(string how)
+    {
+        using var w = new World();
+        var log = new List<string>();
+        var idle = new SceneObject(w, "idle");
+        idle.SetActive(false);
+        var pool = new SceneObject(w, "pool");
+        for (int i = 0; i < 50; i++) Box(w, "spare " + i, Vector3.Zero, Vector3.One, parent: idle.Transform);
+        Listen(Box(w, "gate", Vector3.Zero, new Vector3(2f, 2f, 1f)), log);
+        var ball = Ball(w, "ball", Vector3.Zero, 0.25f, parent: pool.Transform);
+        Listen(ball, log);
+        Step(w);
+        Assert.Equal(2, w.Physics.AwakeColliderCount);
+        Assert.Equal(52, w.Physics.ColliderCount);
+
+        Action off = how switch
+        {
+            "parent" => () => pool.SetActive(false),
+            "collider" => () => ball.GetComponent<SphereCollider>()!.Enabled = false,
+            _ => () => ball.Transform.SetParent(idle.Transform),
+        };
+        Action on = how switch
+        {
+            "parent" => () => pool.SetActive(true),
+            "collider" => () => ball.GetComponent<SphereCollider>()!.Enabled = true,
+            _ => () => ball.Transform.SetParent(pool.Transform),
+        };
+        off();
+        Assert.Equal(1, w.Physics.AwakeColliderCount);
+        log.Clear();
+        Step(w);
+        Assert.Empty(log); // dropped without an exit, as any switched-off side
+        on();
+        Assert.Equal(2, w.Physics.AwakeColliderCount);
+        Step(w);
+        Assert.Equal(new[] { "gate:E:ball", "ball:E:gate" }, log);
+    }
 }

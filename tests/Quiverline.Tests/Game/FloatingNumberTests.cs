@@ -26,14 +26,14 @@ public class FloatingNumberTests
     private static List<WorldLabel> Rising()
     {
         var found = new List<WorldLabel>();
-        foreach (var child in SingletonPool.Instance().Taken!.Transform.Children)
+        foreach (var child in SingletonPool.Instance()!.Taken!.Transform.Children)
         {
             if (child.SceneObject.Name == FloatingNumbers.ModelName) found.Add(child.SceneObject.GetComponent<WorldLabel>()!);
         }
         return found;
     }
 
-    private static int Idle() => SingletonPool.Instance().SubPoolDictionary[FloatingNumbers.ModelName].Transform.ChildCount;
+    private static int Idle() => SingletonPool.Instance()!.SubPoolDictionary[FloatingNumbers.ModelName].Transform.ChildCount;
 
     public static TheoryData<string, float, string, string> Hits => new()
     {

@@ -41,6 +41,7 @@ public class FoundationTests
     public void SingletonIsMadeOnDemandOnce()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var first = Shooterish.Instance;
         Assert.Equal("Shooterish", first.SceneObject.Name);
         Assert.Same(first, Shooterish.Instance);
@@ -48,10 +49,75 @@ public class FoundationTests
         Assert.Null(Levelish.Instance);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryActiveUpdaterCallsTheHandlersAtItsMoments(int updaters)
+    {
+        Assert.NotNull(Utils.Updater.OnUpdate);
+        Assert.NotSame(Utils.Updater.OnUpdate, Utils.Updater.OnLateUpdate);
+        using var world = new World();
+        for (int i = 0; i < updaters; i++) new SceneObject(world, "updater " + i).AddComponent<Utils.Updater>();
+        // One more, switched off, never counts.
+        new SceneObject(world, "off").AddComponent<Utils.Updater>().Enabled = false;
+        var calls = new List<string>();
+        Action first = () => calls.Add("a");
+        Action second = () => calls.Add("b");
+        Action fixedStep = () => calls.Add("fixed");
+        Action late = () => calls.Add("late");
+        Utils.Updater.OnUpdate += first;
+        Utils.Updater.OnUpdate += second;
+        Utils.Updater.OnFixedUpdate += fixedStep;
+        Utils.Updater.OnLateUpdate += late;
+        try
+        {
+            world.StepFrames(1);
+            calls.Clear();
+            // Frames 2 to 4 of 1/60 s each owe one physics step of 0.02 s.
+            world.StepFrames(3);
+        }
+        finally
+        {
+            Utils.Updater.OnUpdate -= first;
+            Utils.Updater.OnUpdate -= second;
+            Utils.Updater.OnFixedUpdate -= fixedStep;
+            Utils.Updater.OnLateUpdate -= late;
+        }
+        var frame = new List<string>();
+        for (int u = 0; u < updaters; u++) frame.Add("fixed");
+        for (int u = 0; u < updaters; u++) frame.AddRange(["a", "b"]);
+        for (int u = 0; u < updaters; u++) frame.Add("late");
+        Assert.Equal([.. frame, .. frame, .. frame], calls);
+    }
+
+    [Fact]
+    public void SingletonsFollowTheRunningWorldOnly()
+    {
+        using var first = new World();
+        RunningWorld.Use(first);
+        var inFirst = Shooterish.Instance;
+
+        // Making a world does not make it the running one.
+        using var second = new World();
+        Assert.Same(inFirst, Shooterish.Instance);
+
+        RunningWorld.Use(second);
+        var inSecond = Shooterish.Instance;
+        Assert.NotSame(inFirst, inSecond);
+        Assert.Same(second, inSecond.World);
+
+        second.Dispose();
+        Assert.False(RunningWorld.IsSet);
+        var e = Assert.Throws<InvalidOperationException>(() => Shooterish.Instance);
+        Assert.Contains("No game world is running", e.Message);
+    }
+
     [Fact]
     public void DuplicatesAreRemovedEachTheirOwnWay()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         SceneObject? a = null, shooter = null, music = null, level = null;
         world.Scenes.SetBuildList(new[]
         {
@@ -92,6 +158,7 @@ public class FoundationTests
     public void SharedWaitStandsStillWhileTimeIsStopped()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var host = new SceneObject(world, "host").AddComponent<TriggerArea>();
         bool resumed = false;
         host.StartRoutine(Waiting());
@@ -115,6 +182,7 @@ public class FoundationTests
     public void RelayCallsSubscribersInOrderAndSkipsEmptiedFields()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         // A child volume relays to code that subscribed; a ball with a body runs through it and back.
         var volume = new SceneObject(world, "volume");
         var box = volume.AddComponent<BoxCollider>();
@@ -168,6 +236,7 @@ public class FoundationTests
     public void FillAmountIsClamped(float fill, float stored)
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var sprite = new SceneObject(world, "bar").AddComponent<MeshRenderer>();
         sprite.SetFillAmount(fill);
         Assert.Equal(stored, sprite.Material.GetFloat(Extension.FillProperty));
@@ -177,6 +246,7 @@ public class FoundationTests
     public void RandomPointStaysOnTheBoxMiddlePlane()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         var box = new SceneObject(world, "box").AddComponent<BoxCollider>();
         box.Size = new Vector3(2, 4, 6);
         for (int i = 0; i < 50; i++)

@@ -6,7 +6,7 @@ namespace Quiverline.Tests.Game;
 public class LevelFileTests
 {
     // Every row below breaks this file in one place; untouched, it is a valid level.
-    private const string Valid = """
+    internal const string Valid = """
         {
           "name": "Test run",
           "sideWalls": [ { "position": [-11, 0, 100], "size": [1, 3, 200] } ],
@@ -20,7 +20,7 @@ public class LevelFileTests
           "machine": { "position": [-13, 0, 130], "length": 80 },
           "lovemeter": {
             "position": [0, 0, 170], "scaleX": 2,
-            "doors": [ { "type": "Range", "value": 20, "x": -7 }, { "type": "Rate", "value": 20, "x": 0 }, { "type": "Power", "value": 5, "x": 7 } ]
+            "doors": [ { "type": "Range", "value": 20, "x": -3.4 }, { "type": "Rate", "value": 20, "x": 0 }, { "type": "Power", "value": 5, "x": 3.4 } ]
           },
           "devils": [ { "position": [2, 0, 120], "health": 3 } ],
           "emojis": [ { "position": [14, 0, 50], "alternatives": ["smile", "cool"] } ],
@@ -42,7 +42,7 @@ public class LevelFileTests
         { "\"hexHealths\": [5, 10, 20]", "\"hexHealths\": 5", "t.json: line 19 ($.finalWall.hexHealths): wrong type, expected a list of whole numbers" },
         { "\"position\": [0, 0, 70]", "\"position\": null", "t.json: line 18 ($.money[0].position): null is not allowed here, expected a list of numbers" },
         { "\"name\": \"Test run\",", "\"name\": \"Test run\", \"name\": \"Again\",", "t.json: line 2 ($.name): the field 'name' is given twice" },
-        { ", { \"type\": \"Power\", \"value\": 5, \"x\": 7 }", "", "t.json: line 14 ($.lovemeter.doors): a lovemeter needs at least three doors, found 2" },
+        { ", { \"type\": \"Power\", \"value\": 5, \"x\": 3.4 }", "", "t.json: line 14 ($.lovemeter.doors): a lovemeter needs at least three doors, found 2" },
         { "[\"smile\", \"cool\"]", "[]", "t.json: line 17 ($.emojis[0].alternatives): an emoji holder needs at least one alternative" },
         { "[\"smile\", \"cool\"]", "[\"smile\", \"frown\"]", "t.json: line 17 ($.emojis[0].alternatives[1]): unknown emoji 'frown'; known: smile, love, laugh, cool, wow, angry" },
         { "[\"right\"]", "[\"ghost\"]", "t.json: line 7 ($.gates[0].doubleDoors[0]): no gate is named 'ghost'" },

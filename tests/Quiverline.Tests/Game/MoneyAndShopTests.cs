@@ -17,7 +17,7 @@ public class MoneyAndShopTests
         Assert.Equal(balance + 10, SaveLoadManager.GetMoney());
         Assert.Equal(10f, g.Gm.LevelMoney);
         Assert.Equal(counter, g.Gm.moneyText.Text);
-        var burst = SingletonPool.Instance().Taken!.Transform.GetChild(0).SceneObject;
+        var burst = SingletonPool.Instance()!.Taken!.Transform.GetChild(0).SceneObject;
         Assert.Equal(GameManager.moneyParticle, burst.Name);
         Assert.Equal(pickup.Transform.Position, burst.Transform.Position);
     }

@@ -98,7 +98,7 @@ public class MotionTests
         g.Shooter.arrowShootSpeed = speed;
         var from = g.Shooter.shootingTransform.Position;
         g.Shooter.ShootArrow();
-        var pool = SingletonPool.Instance();
+        var pool = SingletonPool.Instance()!;
         var arrow = pool.Taken!.Transform.GetChild(0).SceneObject;
         float flight = range / speed;
         // A target gives the arrow back at once; its flight goes on moving it until its time is up.
@@ -125,7 +125,7 @@ public class MotionTests
         g.Frames(1);
         g.Shooter.ShootArrow();
         g.Seconds(0.2);
-        var pool = SingletonPool.Instance();
+        var pool = SingletonPool.Instance()!;
         var arrow = pool.Taken!.Transform.GetChild(0).SceneObject;
         var struck = arrow.Transform.Position;
         ParticleManager.Instance.GetParticle("RoundHitRed", arrow.Transform);

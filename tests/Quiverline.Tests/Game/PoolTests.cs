@@ -13,6 +13,7 @@ public class PoolTests
     private static World PoolWorld(out Pool pool, params (string name, string tag, int count)[] models)
     {
         var world = new World();
+        RunningWorld.Use(world);
         Pool? made = null;
         world.Scenes.SetBuildList(new[]
         {
@@ -33,6 +34,27 @@ public class PoolTests
         world.Scenes.LoadNow(0);
         pool = made!;
         return world;
+    }
+
+    [Fact]
+    public void TheSingletonPoolIsEmptyUntilItWakes()
+    {
+        using var world = new World();
+        RunningWorld.Use(world);
+        Assert.Null(SingletonPool.Instance());
+
+        // Built switched off: no wake, no pool; switched on, it wakes and is the pool.
+        var root = new SceneObject(world, "Pool");
+        root.SetActive(false);
+        var pool = root.AddComponent<SingletonPool>();
+        Assert.Null(SingletonPool.Instance());
+        root.SetActive(true);
+        Assert.Same(pool, SingletonPool.Instance());
+
+        // A pool of another world is not the running world's pool.
+        using var other = new World();
+        RunningWorld.Use(other);
+        Assert.Null(SingletonPool.Instance());
     }
 
     [Theory]

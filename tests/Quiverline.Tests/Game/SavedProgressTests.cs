@@ -9,6 +9,7 @@ public class SavedProgressTests
     public void FreshStoreReadsTheDefaults()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         Assert.Equal(0, SaveLoadManager.GetMoney());
         Assert.Equal(1f, SaveLoadManager.getSoundVolume());
         Assert.True(SaveLoadManager.GetHapticState());
@@ -27,6 +28,7 @@ public class SavedProgressTests
     public void OnlyOneMeansOn(string key, int stored, bool on)
     {
         using var world = new World();
+        RunningWorld.Use(world);
         world.Store.SetInt(key, stored);
         Assert.Equal(on, key == "hapticState" ? SaveLoadManager.GetHapticState() : SaveLoadManager.IsRateUsShowed());
     }
@@ -35,6 +37,7 @@ public class SavedProgressTests
     public void WritesGoStraightToTheStoreUnderTheirKeys()
     {
         using var world = new World();
+        RunningWorld.Use(world);
         SaveLoadManager.AddMoney(20);
         SaveLoadManager.UseMoney(30);
         SaveLoadManager.IncreaseIncrementalLevel(1);

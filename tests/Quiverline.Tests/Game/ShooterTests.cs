@@ -47,7 +47,7 @@ public class ShooterTests
         using var g = new GameWorld();
         g.Frames(1);
         g.Shooter.isDoubleShoot = doubleShot;
-        var taken = SingletonPool.Instance().Taken!.Transform;
+        var taken = SingletonPool.Instance()!.Taken!.Transform;
         g.Shooter.ShootArrow();
         var from = g.Shooter.shootingTransform.Position;
         var shots = new List<SceneObject>();

@@ -67,6 +67,26 @@ public class TrackLovemeterTests
         Assert.Same(meter.materialData!.GlassGreen, meter.Doors[2].GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
     }
 
+    [Theory]
+    // One heart: the gate reads the screen where its shrink ends. 1.9 ends exactly on the strict
+    // bound 1.4 and opens nothing; the others end just inside a band.
+    [InlineData(1.9f, 1.4f, "")]
+    [InlineData(1.89f, 1.39f, "0")]
+    [InlineData(1.29f, 0.79f, "01")]
+    [InlineData(0.69f, 0.19f, "012")]
+    public void OneHeartOpensTheBandWhereTheScreenSettles(float scaleX, float settled, string open)
+    {
+        using var track = TrackWorld.Create(MeterLevel(scaleX));
+        var meter = track.Find<Lovemeter>("Lovemeter");
+        track.World.StepSeconds(1.1);
+        var heart = track.Find<Heart>("H1").SceneObject;
+        heart.Transform.Position = new System.Numerics.Vector3(-8, 1.6f, MeterZ);
+        track.World.StepSeconds(1.6);
+        Assert.True(heart.IsDestroyed);
+        Assert.Equal(settled, meter.PopUpParavan!.LocalScale.X, 5);
+        Assert.Equal(open, OpenDoors(meter));
+    }
+
     private static string OpenDoors(Lovemeter meter)
     {
         var open = "";

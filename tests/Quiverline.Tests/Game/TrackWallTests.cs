@@ -69,7 +69,8 @@ public class TrackWallTests
         using var track = WithWall(50);
         var block = Blocks(track)[1];
         track.Game.gameState = GameManager.GameState.InGame;
-        var at = block.Transform.Position + new Vector3(0, 0, -3.2f);
+        // Just inside the front of the block: its half depth plus part of the archer's.
+        var at = block.Transform.Position + new Vector3(0, 0, -HexBlockModel.Width / 2 - 0.1f);
         track.Archer.Transform.Position = at;
         track.World.StepSeconds(0.3);
 

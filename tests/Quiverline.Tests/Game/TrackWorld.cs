@@ -43,7 +43,7 @@ internal sealed class TrackWorld : IDisposable
     /// <summary>Puts a pooled arrow at a point and steps two frames so its contact is reported.</summary>
     public SceneObject Shoot(Vector3 at)
     {
-        var arrow = SingletonPool.Instance().Get("ArrowPrefab");
+        var arrow = SingletonPool.Instance()!.Get("ArrowPrefab");
         arrow.Transform.Position = at;
         World.StepFrames(2);
         return arrow;

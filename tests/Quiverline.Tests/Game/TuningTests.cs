@@ -81,6 +81,56 @@ public class TuningTests
         Assert.Equal(33f, g.Shooter.arrowShootSpeed);
         Assert.Equal(new[] { 5, 6 }, g.Gm.upgradePrices);
         Assert.Equal(new[] { 0.7f, 0.6f, 0.5f }, g.Gm.RateList);
-        Assert.Equal(4, SingletonPool.Instance().SubPoolDictionary[PlayerShooter.arrowName].Transform.ChildCount);
+        Assert.Equal(4, SingletonPool.Instance()!.SubPoolDictionary[PlayerShooter.arrowName].Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData("{ \"speed\": 0 }", "speed is 0, outside 1 to 50; its default 11 is used")]
+    [InlineData("{ \"speed\": 1e-30 }", "speed is 1E-30, outside 1 to 50")]
+    [InlineData("{ \"speed\": 1e6 }", "speed is 1000000, outside 1 to 50")]
+    [InlineData("{ \"speed\": 1e39 }", "speed is Infinity, outside 1 to 50")]
+    [InlineData("{ \"arrowSpeed\": 100000 }", "arrowSpeed is 100000, outside 5 to 500")]
+    [InlineData("{ \"upgradePrices\": [30, -60, 110] }", "upgradePrices[1] is -60, outside 0 to 1000000000; its default is used")]
+    [InlineData("{ \"rateList\": [0.6, 0] }", "rateList[1] is 0, outside 0.1 to 10")]
+    [InlineData("{ \"arrowCount\": 40000 }", "arrowCount is 40000, outside 1 to 2000")]
+    [InlineData("{ \"moneyBurstCount\": 10000000 }", "moneyBurstCount is 10000000, outside 1 to 2000")]
+    [InlineData("{ \"cameraOffset\": [0, 1] }", "cameraOffset has 2 entries, not 3")]
+    [InlineData("{ \"cameraFieldOfView\": 179 }", "cameraFieldOfView is 179, outside 20 to 120")]
+    public void AValueOutOfItsRangeIsANamedErrorAndItsDefaultIsUsed(string json, string words)
+    {
+        var log = new GameLog();
+        var tuning = TuningLoader.Repair(TuningLoader.Parse(json), "tuning.json", log);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Tuning file 'tuning.json': " + words, error.Message, StringComparison.Ordinal);
+        // Every value is back in range, so the game built from it plays.
+        var again = new GameLog();
+        TuningLoader.Repair(tuning, "again", again);
+        Assert.Equal(0, again.ErrorCount);
+        using var g = new GameWorld(tuning: tuning);
+        g.Frames(2);
+        Assert.Equal(0, g.World.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("bom")]
+    public void ATuningFileThatIsAPipeIsNotOpenedAndOneWithAByteOrderMarkReads(string kind)
+    {
+        using var dir = new Quiverline.Tests.Desktop.TempFolder();
+        var path = dir.File("tuning.json");
+        if (kind == "pipe") LevelHostileTests.MakeFifo(path);
+        else File.WriteAllText(path, "\uFEFF{ \"speed\": 12 }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        var log = new GameLog();
+        var tuning = TuningLoader.Load(path, log);
+        if (kind == "pipe")
+        {
+            Assert.Contains("not a regular file", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+            Assert.Equal(new Tuning().Speed, tuning.Speed);
+        }
+        else
+        {
+            Assert.Empty(log.Entries);
+            Assert.Equal(12f, tuning.Speed);
+        }
     }
 }

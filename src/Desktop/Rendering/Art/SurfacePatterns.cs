@@ -98,7 +98,9 @@ internal static class SurfacePatterns
                     float edge = MathF.Min(Band(uv.X, 1f, 0.06f), 1f);
                     bool dash = (uv.Y * 4 - MathF.Floor(uv.Y * 4)) < 0.55f;
                     float lanes = dash ? MathF.Min(Band(uv.X - 1f / 3, 1f, 0.025f), Band(uv.X - 2f / 3, 1f, 0.025f)) : 1f;
-                    float v = 0.84f + 0.04f * Noise(uv * 16, 16);
+                    // Bands across the road, light and dark, every half tile: they stream past and show the speed.
+                    bool darkBand = (uv.Y * 2 - MathF.Floor(uv.Y * 2)) < 0.5f;
+                    float v = (darkBand ? 0.66f : 0.8f) + 0.06f * Noise(uv * 16, 16);
                     return Grey(edge < 0.5f || lanes < 0.5f ? 1f : v);
                 }
             default:

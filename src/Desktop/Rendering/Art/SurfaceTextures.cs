@@ -5,6 +5,7 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>The surface pictures on the GPU, by material texture name; unknown or none draws plain white.</summary>
 internal sealed unsafe class SurfaceTextures
 {
+    private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
 
     public Texture2D White { get; private set; }
@@ -17,6 +18,9 @@ internal sealed unsafe class SurfaceTextures
             var texture = TextureUpload.FromPixels(SurfacePatterns.Paint(name), SurfacePatterns.Size, SurfacePatterns.Size);
             // The fill picture must not wrap: its offset slides the boundary and the ends hold their colour.
             Raylib.SetTextureWrap(texture, name == "heart-fill" ? TextureWrap.Clamp : TextureWrap.Repeat);
+            // Bilinear within the nearest mip level: a software renderer reads half the texels of trilinear
+            // filtering, and the road and the grass cover most of the screen.
+            Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipNearest);
             textures[name] = texture;
         }
     }

@@ -7,9 +7,8 @@ namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world into the letterboxed viewport: lit surfaces, the sky where they leave room,
-/// transparent surfaces and effects, then labels and the interface. The world goes straight into the window
-/// (smoothed by the window's multisampling where it has any) or, supersampled, at twice the resolution into a
-/// picture that is then filtered down; labels and the interface are always drawn at the window's own resolution
+/// transparent surfaces and effects, then labels and the interface. The world goes straight into the window or,
+/// supersampled, at twice the resolution into a picture that is then filtered down; labels and the interface are always drawn at the window's own resolution
 /// so text stays sharp. Reads the scene; never changes it.
 /// </summary>
 internal sealed class SceneRenderer
@@ -89,13 +88,21 @@ internal sealed class SceneRenderer
         Raylib.ClearBackground(Bars);
     }
 
+    /// <summary>Texts the last frame drew, in the world and in the interface.</summary>
+    public int LabelsDrawn => text.Drawn;
+
+    /// <summary>Whether the last frame was drawn at twice the resolution.</summary>
+    public bool Supersampled { get; private set; }
+
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
     {
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
-        collector.Collect(world);
+        collector.Collect(world, camera);
+        text.BeginFrame();
         Raylib.ClearBackground(Bars);
-        if (supersample && viewport.Height <= MaxSupersampledHeight)
+        Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
+        if (Supersampled)
         {
             DrawSupersampled(world, camera, viewport);
         }
@@ -106,7 +113,7 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        labels.Draw(collector.Labels, camera, new Vector2(viewport.X, viewport.Y));
+        labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         ui.Draw(world, new Vector2(viewport.X, viewport.Y));
         text.EndFrame();
     }

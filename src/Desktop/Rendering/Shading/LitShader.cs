@@ -71,7 +71,8 @@ internal sealed unsafe class LitShader
         Send(lightColour, Rgb(look.LightColour), ref sentLightColour);
         Send(ambient, Rgb(look.Ambient), ref sentAmbient);
         Send(fogColour, Rgb(look.FogColour), ref sentFogColour);
-        var range = new Vector4(look.FogStart, look.FogEnd, 0, 0);
+        // The start and one over the length, so the shader multiplies rather than divides on every pixel.
+        var range = new Vector4(look.FogStart, 1f / MathF.Max(look.FogEnd - look.FogStart, 0.001f), 0, 0);
         if (range != sentFogRange)
         {
             sentFogRange = range;

@@ -31,6 +31,11 @@ internal sealed unsafe class TextPainter
     private bool ownFont;
     private int frame;
 
+    /// <summary>Texts drawn since <see cref="BeginFrame"/>, an outlined one counted once.</summary>
+    public int Drawn { get; private set; }
+
+    public void BeginFrame() => Drawn = 0;
+
     public void Load(string assetsFolder)
     {
         string path = Path.Combine(assetsFolder, FontFile);
@@ -84,6 +89,7 @@ internal sealed unsafe class TextPainter
     /// <summary>Text with an outline <see cref="OutlineFraction"/> of its height thick, so it reads on any background.</summary>
     public void DrawOutlined(TextEntry entry, Vector2 topLeft, float pixels, Color colour, Color outline)
     {
+        Drawn++;
         if (outline.A > 0)
         {
             fixed (byte* p = entry.Utf8)

@@ -3,12 +3,8 @@ public class SingletonPool : Pool
 {
     private static Pool? instance;
 
-    /// <summary>True once the singleton pool of the running world has woken.</summary>
-    public static bool HasInstance => !SceneSearch.IsEmpty(instance);
-
-    /// <summary>The pool; asking before it has woken is a set-up error.</summary>
-    public static Pool Instance() =>
-        HasInstance ? instance! : throw new InvalidOperationException("The singleton pool has not woken yet.");
+    /// <summary>The pool, or empty until the singleton pool of the running world has woken; callers that need one check.</summary>
+    public static Pool? Instance() => SceneSearch.IsEmpty(instance) ? null : instance;
 
     protected override void OnWake()
     {

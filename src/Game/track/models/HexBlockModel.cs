@@ -8,12 +8,20 @@ using Quiverline.Engine;
 /// </summary>
 public static class HexBlockModel
 {
-    public const float Width = 6.2f;
+    public const float Width = 3.4f;
     public const float Height = 4.5f;
+
+    /// <summary>
+    /// The wall's parent is squeezed along x by this much, and each block stretched back, so the rows' blocks
+    /// (7 apart in the wall's own space) stand 3.5 apart across the road: all three in the picture and in the
+    /// archer's reach, at their own full size.
+    /// </summary>
+    public const float Spread = 0.5f;
 
     public static SceneObject BuildTemplate(Transform parent, TrackMaterials mats)
     {
         var root = Parts.Empty(parent, "HexPrefab", Vector3.Zero);
+        root.Transform.LocalScale = new Vector3(1f / Spread, 1f, 1f);
         var cube = root.AddComponent<HexaCube>();
 
         var body = Parts.Shape(root.Transform, "Body", PrimitiveShape.HexPrism, new Vector3(0, Height / 2, 0), new Vector3(Width, Height, Width), mats.Hex);
@@ -23,9 +31,9 @@ public static class HexBlockModel
         cube.hexHealthText = Parts.Label(root.Transform, "HealthText", new Vector3(0, Height + 1.1f, -Width / 2), "+0", 1.5f, new Colour(1f, 0.92f, 0.3f));
 
         var moneys = Parts.Empty(root.Transform, "Moneys", new Vector3(0, -1.5f, 0));
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-1.6f, 0, -1f), withSign: false);
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(1.6f, 0, -1f), withSign: false);
-        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0, 0, 0.6f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-0.8f, 0, -0.6f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0.8f, 0, -0.6f), withSign: false);
+        MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(0, 0, 0.5f), withSign: false);
         cube.moneys = moneys;
 
         root.SetActive(false);

@@ -8,8 +8,12 @@ using Quiverline.Engine;
 /// </summary>
 public static class LovemeterModel
 {
-    public const float ScreenHeight = 9f;
+    /// <summary>High enough that the follow camera (9 above the road) passes under the screen, not through it.</summary>
+    public const float ScreenHeight = 12.4f;
     public const float ScreenWidth = 10f;
+
+    /// <summary>How much wider than a door the gap between its panels is, on each side.</summary>
+    public const float PanelClearance = 0.4f;
 
     public static Lovemeter Build(Transform parent, TrackMaterials mats, LevelLovemeter level, float machineX, float halfWidth)
     {
@@ -38,7 +42,6 @@ public static class LovemeterModel
         return meter;
     }
 
-    /// <summary>The shootable body: a pillar in every gap between doors, at both ends, and a lintel over them.</summary>
     /// <summary>Doors as wide as their spacing allows, leaving room for the frame posts and a pillar.</summary>
     public static float DoorWidth(LevelLovemeter level)
     {
@@ -55,7 +58,7 @@ public static class LovemeterModel
         var xs = new List<float>();
         foreach (var d in level.Doors) xs.Add(d.X);
         xs.Sort();
-        float half = doorWidth / 2 + 0.4f;
+        float half = doorWidth / 2 + PanelClearance;
         float left = -halfWidth - 1f;
         for (int i = 0; i <= xs.Count; i++)
         {
@@ -81,6 +84,14 @@ public static class LovemeterModel
     /// <summary>The screen: a pink fill behind a grey cover whose pivot sits at the right edge, so shrinking x uncovers it.</summary>
     private static Transform BuildScreen(Transform root, TrackMaterials mats, float scaleX)
     {
+        // Struts from the lintel up to the screen's frame.
+        float lintelTop = GateModel.Height + 0.4f + 2.2f;
+        float frameBottom = ScreenHeight - 1.7f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Parts.Shape(root, side < 0 ? "StrutLeft" : "StrutRight", PrimitiveShape.Box, new Vector3(side * (ScreenWidth / 2 - 0.5f), (lintelTop + frameBottom) / 2, 1.1f),
+                new Vector3(0.5f, frameBottom - lintelTop + 0.2f, 0.4f), mats.LoveBoard);
+        }
         var screen = Parts.Empty(root, "Screen", new Vector3(0, ScreenHeight, 0.8f));
         Parts.Shape(screen.Transform, "Frame", PrimitiveShape.Box, new Vector3(0, 0, 0.3f), new Vector3(ScreenWidth + 1f, 3.4f, 0.4f), mats.LoveBoard);
         Parts.Shape(screen.Transform, "Fill", PrimitiveShape.Box, new Vector3(0, 0, 0), new Vector3(ScreenWidth, 2.4f, 0.2f), mats.LoveFill);

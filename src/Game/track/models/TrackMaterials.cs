@@ -32,18 +32,18 @@ public sealed class TrackMaterials
     };
 
     public readonly ScriptableMat Gates = new();
-    public readonly Material Road = new("Road", new Colour(0.92f, 0.88f, 0.82f)) { MainTexture = "track", TextureTiling = new(1f, 30f) };
-    public readonly Material Grass = new("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = "grass" };
-    public readonly Material Curb = new("Curb", new Colour(0.95f, 0.95f, 0.97f)) { MainTexture = "stripes" };
-    public readonly Material Wall = new("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = "wood" };
-    public readonly Material Obstacle = new("Obstacle", new Colour(0.95f, 0.35f, 0.25f)) { MainTexture = "stripes" };
+    public readonly Material Road = new("Road", new Colour(0.62f, 0.66f, 0.78f)) { MainTexture = TextureNames.Track, TextureTiling = new(1f, 30f) };
+    public readonly Material Grass = new("Grass", new Colour(0.45f, 0.82f, 0.4f)) { MainTexture = TextureNames.Grass };
+    public readonly Material Curb = new("Curb", new Colour(0.95f, 0.95f, 0.97f)) { MainTexture = TextureNames.Stripes };
+    public readonly Material Wall = new("Wall", new Colour(0.98f, 0.62f, 0.3f)) { MainTexture = TextureNames.Wood };
+    public readonly Material Obstacle = new("Obstacle", new Colour(0.95f, 0.35f, 0.25f)) { MainTexture = TextureNames.Stripes };
     public readonly Material IconWhite = new("Icon", new Colour(1f, 1f, 1f)) { Unlit = true };
     public readonly Material IconDark = new("IconDark", new Colour(0.12f, 0.12f, 0.16f)) { Unlit = true };
-    public readonly Material Heart = new("Heart", new Colour(1f, 0.30f, 0.50f)) { MainTexture = "heart-fill", Emission = 0.15f };
-    public readonly Material Conveyor = new("Conveyor", new Colour(0.30f, 0.30f, 0.34f)) { MainTexture = "conveyor" };
+    public readonly Material Heart = new("Heart", new Colour(1f, 0.30f, 0.50f)) { MainTexture = TextureNames.HeartFill, Emission = 0.15f };
+    public readonly Material Conveyor = new("Conveyor", new Colour(0.30f, 0.30f, 0.34f)) { MainTexture = TextureNames.Conveyor };
     public readonly Material Metal = new("Metal", new Colour(0.70f, 0.72f, 0.78f));
     public readonly Material LoveBoard = new("LoveBoard", new Colour(0.20f, 0.12f, 0.24f));
-    public readonly Material LoveFill = new("LoveFill", new Colour(1f, 0.35f, 0.62f)) { Emission = 0.35f, MainTexture = "stripes" };
+    public readonly Material LoveFill = new("LoveFill", new Colour(1f, 0.35f, 0.62f)) { Emission = 0.35f, MainTexture = TextureNames.Stripes };
     public readonly Material LoveCover = new("LoveCover", new Colour(0.82f, 0.82f, 0.88f));
     public readonly Material DevilRed = new("DevilRed", new Colour(0.85f, 0.10f, 0.12f));
     public readonly Material DevilHorn = new("DevilHorn", new Colour(0.98f, 0.93f, 0.80f));
@@ -52,7 +52,7 @@ public sealed class TrackMaterials
     public readonly Material EmojiYellow = new("EmojiYellow", new Colour(1f, 0.84f, 0.20f)) { Emission = 0.1f };
     public readonly Material EmojiRed = new("EmojiRed", new Colour(0.95f, 0.30f, 0.20f)) { Emission = 0.1f };
     public readonly Material Post = new("Post", new Colour(0.45f, 0.32f, 0.22f));
-    public readonly Material Hex = new("Hex", new Colour(0.50f, 0.44f, 0.95f)) { MainTexture = "hex" };
+    public readonly Material Hex = new("Hex", new Colour(0.50f, 0.44f, 0.95f)) { MainTexture = TextureNames.Hex };
     public readonly Material Money = new("Money", new Colour(0.25f, 0.75f, 0.30f)) { Emission = 0.2f };
-    public readonly Material Finish = new("Finish", new Colour(1f, 0.85f, 0.25f)) { MainTexture = "checker" };
+    public readonly Material Finish = new("Finish", new Colour(1f, 0.85f, 0.25f)) { MainTexture = TextureNames.Checker };
 }

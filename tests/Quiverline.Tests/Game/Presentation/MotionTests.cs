@@ -106,6 +106,8 @@ public class MotionTests
         });
         using (world)
         {
+            // The slide starts on the hand's first frame and takes 1.5 s from there.
+            world.StepFrames(1);
             world.StepSeconds(1.5);
             Assert.Equal(200f, obj.Transform.LocalPosition.X, 0);
             world.StepSeconds(1.5);

@@ -10,6 +10,7 @@ internal static class SceneFixture
     public static World Create(Action<World> build)
     {
         var world = new World();
+        RunningWorld.Use(world);
         world.Scenes.SetBuildList(new[] { new SceneEntry("test", (w, _) => build(w)) });
         world.Scenes.LoadNow(0);
         return world;

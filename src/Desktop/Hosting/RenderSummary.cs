@@ -1,0 +1,38 @@
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>What the window's frames cost, for the report's <c>render</c> section (window runs only).</summary>
+public sealed class RenderSummary
+{
+    public int Frames { get; set; }
+
+    /// <summary>The size drawn at (the window less its bars), as of the last frame.</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
+
+    /// <summary>Update, drawing and the buffer swap, without the wait for the next frame.</summary>
+    public FrameTimeSummary BusyFrameMs { get; set; } = new();
+
+    /// <summary>CPU time of the whole process (the software rasteriser's threads too) per frame, after loading.</summary>
+    public double ProcessCpuMsPerFrame { get; set; }
+
+    /// <summary>Frames per second of wall time, after loading.</summary>
+    public double FramesPerSecond { get; set; }
+
+    public CountSummary DrawCalls { get; set; } = new();
+    public CountSummary Triangles { get; set; } = new();
+
+    /// <summary>Texts drawn, in the world and in the interface.</summary>
+    public CountSummary Labels { get; set; } = new();
+
+    /// <summary>Whether the window's framebuffer is multisampled.</summary>
+    public bool Msaa { get; set; }
+
+    /// <summary>Share of the frames drawn at twice the resolution.</summary>
+    public double SupersampledFrames { get; set; }
+}
+
+public sealed class CountSummary
+{
+    public double P50 { get; set; }
+    public double Max { get; set; }
+}

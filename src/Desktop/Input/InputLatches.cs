@@ -1,0 +1,39 @@
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Input;
+
+/// <summary>
+/// Latches each poll's <see cref="RawInput"/> into the world's input, so the game sees every press for at
+/// least one frame, and says when the window's own keys were struck: F11 (fullscreen) and Ctrl+Q (quit).
+/// No window library here: the window feeds it.
+/// </summary>
+public sealed class InputLatches
+{
+    private static readonly int GameKeys = Enum.GetValues<Key>().Length;
+
+    private PressLatch pointer;
+    private readonly PressLatch[] keys = new PressLatch[RawInput.SlotCount];
+    private readonly bool[] shownBefore = new bool[RawInput.SlotCount];
+
+    /// <summary>F11 went down this frame.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>Q went down this frame with Ctrl held: quit, as the close button does.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Apply(RawInput raw, InputState input)
+    {
+        input.SetPointer(pointer.Next(raw.PointerDown, raw.PointerPressed, raw.PointerReleased), raw.PointerPosition);
+        for (int slot = 0; slot < RawInput.SlotCount; slot++)
+        {
+            shownBefore[slot] = keys[slot].Held;
+            bool held = keys[slot].Next(raw.KeyDown[slot], raw.KeyPressed[slot], raw.KeyReleased[slot]);
+            if (slot > 0 && slot < GameKeys) input.SetKey((Key)slot, held);
+        }
+        input.SetSteerAxis(raw.SteerAxis);
+        FullscreenToggled = WentDown((int)Key.F11);
+        QuitRequested = WentDown(RawInput.QuitSlot) && keys[RawInput.ControlSlot].Held;
+    }
+
+    private bool WentDown(int slot) => keys[slot].Held && !shownBefore[slot];
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Quiverline.Desktop.Rendering;
+using Quiverline.Engine;
+using Xunit;
+
+namespace Quiverline.Tests.Desktop;
+
+/// <summary>What the collector lets the eye show, on small scenes seen from a follow camera behind a subject.</summary>
+public class PictureRulesTests
+{
+    private sealed class Stage : IDisposable
+    {
+        public readonly World World = new();
+        public readonly Transform Subject;
+        public readonly FollowCamera Camera;
+        public readonly SceneCollector Collector = new();
+
+        public Stage()
+        {
+            World.Scenes.SetBuildList(new[] { new SceneEntry("Main", (w, s) => { }) });
+            World.Scenes.LoadNow(0);
+            var subject = new SceneObject(World, "subject");
+            Box(subject.Transform, "body", new Vector3(0, 1, 0), new Vector3(1, 2, 1), opaque: true);
+            Subject = subject.Transform;
+            Camera = new SceneObject(World, "camera").AddComponent<FollowCamera>();
+            Camera.Target = Subject;
+            Camera.Subject = Subject;
+            Camera.Damping = 0;
+            Camera.FollowOffset = new Vector3(0, 9, -15.5f);
+            Camera.LookOffset = new Vector3(0, 0.8f, 12);
+        }
+
+        public MeshRenderer Box(Transform? parent, string name, Vector3 at, Vector3 size, bool opaque)
+        {
+            var o = new SceneObject(World, name, parent);
+            o.Transform.LocalPosition = at;
+            o.Transform.LocalScale = size;
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterial = new Material(name, Colour.White) { Transparent = !opaque };
+            return r;
+        }
+
+        public WorldLabel Label(Vector3 at, string text, float size = 1f)
+        {
+            var o = new SceneObject(World, "label " + text);
+            o.Transform.Position = at;
+            var l = o.AddComponent<WorldLabel>();
+            l.Text = text;
+            l.Size = size;
+            return l;
+        }
+
+        public FrameCamera Look()
+        {
+            World.StepFrames(2);
+            var camera = FrameCamera.From(World, 540, 960);
+            Collector.Collect(World, camera);
+            return camera;
+        }
+
+        public bool Placed(WorldLabel label) => Collector.Placed.Exists(p => p.Label == label);
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0f, 4.5f, -6f, true)]   // on the line from the eye down to the subject
+    [InlineData(0f, 9f, -15.5f, true)]  // around the eye itself
+    [InlineData(0f, 9.8f, -15.5f, true)] // a hand's breadth above the eye
+    [InlineData(4f, 1f, 6f, false)]     // beside the track ahead
+    [InlineData(0f, 1f, 8f, false)]     // ahead of the subject, in plain view
+    public void SurfacesAtTheEyeOrBetweenItAndTheSubjectAreCutAway(float x, float y, float z, bool cut)
+    {
+        using var stage = new Stage();
+        var box = stage.Box(null, "box", new Vector3(x, y, z), new Vector3(0.5f, 0.5f, 0.5f), opaque: true);
+        stage.Look();
+        Assert.Equal(!cut, stage.Collector.Meshes.Contains(box));
+        Assert.True(stage.Collector.HasSubject);
+        Assert.Contains(stage.Subject.SceneObject.GetComponentInChildren<MeshRenderer>()!, stage.Collector.Meshes);
+    }
+
+    [Fact]
+    public void TheCameraKeepsItsDistanceWhenTheSubjectIsThrownBackOrUp()
+    {
+        using var stage = new Stage();
+        var target = new SceneObject(stage.World, "target").Transform;
+        target.Position = new Vector3(0, 0, 50);
+        stage.Camera.Target = target;
+        stage.Subject.Position = new Vector3(0, 5, 20);
+        stage.World.StepFrames(1);
+        // Thirty units behind the target and five up: the camera is where it would be behind the subject, lifted part way.
+        Assert.Equal(20f - 15.5f, stage.Camera.Position.Z, 3);
+        Assert.Equal(9f + 5f * stage.Camera.SubjectRise, stage.Camera.Position.Y, 3);
+        stage.Subject.Position = new Vector3(0, 0, 52);
+        stage.World.StepFrames(1);
+        Assert.Equal(50f - 15.5f, stage.Camera.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false)]  // an opaque wall between the eye and the label hides it
+    [InlineData(false, true)]  // a glass pane does not
+    public void LabelsBehindOpaqueSurfacesAreHidden(bool opaque, bool shown)
+    {
+        using var stage = new Stage();
+        var label = stage.Label(new Vector3(0, 2, 20), "+20");
+        var beside = stage.Label(new Vector3(3, 2, 12), "+5");
+        stage.Box(null, "board", new Vector3(0, 3, 14), new Vector3(2, 3, 0.4f), opaque);
+        // A label inside its own opaque block still shows.
+        var own = stage.Label(new Vector3(-3, 1, 12), "+9");
+        stage.Box(null, "block", new Vector3(-3, 1, 12), new Vector3(2, 2, 2), opaque: true);
+        stage.Look();
+        Assert.Equal(shown, stage.Placed(label));
+        Assert.True(stage.Placed(beside));
+        Assert.True(stage.Placed(own));
+    }
+
+    [Theory]
+    [InlineData(1f, 20f, true)]
+    [InlineData(1f, 400f, false)]   // far down the track: a speck
+    [InlineData(0.05f, 20f, false)] // tiny
+    public void LabelsTooSmallToReadAreDropped(float size, float z, bool shown)
+    {
+        using var stage = new Stage();
+        var label = stage.Label(new Vector3(0, 2, z), "+1", size);
+        stage.Look();
+        Assert.Equal(shown, stage.Placed(label));
+        if (shown) Assert.InRange(stage.Collector.Placed[0].Pixels, SceneCollector.MinLabelPixels, SceneCollector.MaxLabelPixels);
+    }
+
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("bar over the label", false)]
+    [InlineData("bar elsewhere", true)]
+    [InlineData("backdrop", false)]
+    [InlineData("track cover", false)]
+    [InlineData("hidden track cover", true)]
+    public void LabelsNeverDrawOverTheInterfaceNorWhileAPanelCoversTheTrack(string ui, bool shown)
+    {
+        using var stage = new Stage();
+        var canvas = new SceneObject(stage.World, "Canvas");
+        canvas.AddComponent<UiRect>().Fill();
+        canvas.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080, 1920);
+        var camera = stage.Look();
+        var label = stage.Label(new Vector3(0, 2, 20), "LOVE");
+        stage.Look();
+        var at = stage.Collector.Placed.Find(p => p.Label == label).Centre;
+        Assert.True(stage.Placed(label));
+
+        var node = new SceneObject(stage.World, ui, canvas.Transform);
+        var rect = node.AddComponent<UiRect>();
+        // The canvas is 1080x1920 on a 1080x1920 input screen; the eye is 540x960: twice the eye's pixels.
+        float canvasY = 1920 - at.Y * 2;
+        switch (ui)
+        {
+            case "bar over the label":
+                rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+                rect.AnchoredPosition = new Vector2(at.X * 2, canvasY);
+                rect.SizeDelta = new Vector2(600, 40);
+                node.AddComponent<UiImage>();
+                break;
+            case "bar elsewhere":
+                rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+                rect.AnchoredPosition = new Vector2(at.X * 2, canvasY + 400);
+                rect.SizeDelta = new Vector2(600, 40);
+                node.AddComponent<UiImage>();
+                break;
+            case "backdrop":
+                rect.Fill();
+                node.AddComponent<UiImage>().Colour = new Colour(0, 0, 0, 0.5f);
+                break;
+            case "track cover":
+            case "hidden track cover":
+                rect.Fill();
+                node.AddComponent<UiTrackCover>();
+                if (ui.StartsWith("hidden")) node.SetActive(false);
+                break;
+        }
+        _ = camera;
+        stage.Look();
+        Assert.Equal(shown, stage.Placed(label));
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Quiverline.Desktop;
+using Quiverline.Desktop.Hosting;
+using Xunit;
+
+namespace Quiverline.Tests.Desktop;
+
+/// <summary>The headless picture check on the shipped game, played by the bot.</summary>
+public class PresentationCheckTests
+{
+    private static (GameHost host, PresentationCheck check) Run(TempFolder temp, int frames)
+    {
+        var options = new HostOptions { Headless = true, Frames = frames, DataDir = temp.Path, Autoplay = true };
+        var host = new GameHost(options, GameSetup.Installer(options), new StringWriter());
+        GameSetup.Configure(host);
+        var check = new PresentationCheck();
+        host.AfterFrame = check.Check;
+        return (host, check);
+    }
+
+    [Fact]
+    public void AFirstLevelPlayedThroughShowsTheArcherAndKeepsTheEyeAndLabelsClear()
+    {
+        using var temp = new TempFolder();
+        var (host, check) = Run(temp, 60 * 40);
+        using (host)
+        {
+            HeadlessRunner.Run(host);
+            Assert.True((GameManager.Existing?.LevelsCompleted ?? 0) >= 1);
+            var report = host.BuildReport();
+            Assert.True(report.Extra.ContainsKey("presentation"));
+        }
+        Assert.Equal(60 * 40, check.FramesChecked);
+        Assert.Equal(0, check.ArcherOffScreenFrames);
+        Assert.Equal(0, check.CameraInsideObjectFrames);
+        Assert.Equal(0, check.LabelsOverInterfaceFrames);
+    }
+
+    [Theory]
+    [InlineData("narrow view")]
+    [InlineData("eye in the archer")]
+    public void ABrokenPictureIsCounted(string fault)
+    {
+        using var temp = new TempFolder();
+        var (host, check) = Run(temp, 240);
+        using (host)
+        {
+            host.Frame(HeadlessRunner.FrameSeconds);
+            var camera = host.World.MainCamera!;
+            if (fault == "narrow view") camera.FieldOfView = 8f;
+            else camera.FollowOffset = new Vector3(0, 1.5f, 0.2f);
+            HeadlessRunner.Run(host);
+        }
+        if (fault == "narrow view") Assert.True(check.ArcherOffScreenFrames > 200, $"{check.ArcherOffScreenFrames} frames");
+        else Assert.True(check.CameraInsideObjectFrames > 200, $"{check.CameraInsideObjectFrames} frames");
+    }
+}
