@@ -34,6 +34,7 @@ public static class WindowMode
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
+            FixedStep = options.FixedStep,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
         };
         int code;
