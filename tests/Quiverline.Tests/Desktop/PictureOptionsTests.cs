@@ -17,7 +17,7 @@ public class PictureOptionsTests
     }
 
     [Theory]
-    [InlineData("03-devils", new[] { "Main", "03-devils" }, 0)]
+    [InlineData("05-devils", new[] { "Main", "05-devils" }, 0)]
     [InlineData("99-nowhere", new[] { "Main" }, 1)]
     public void OnlyLevelPlaysThatLevelAlone(string name, string[] buildList, int errors)
     {
