@@ -36,9 +36,16 @@ public static class GameSetup
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
         host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
+        // A level the built-in player cannot finish is counted and left behind; the run goes on.
+        var timeLimit = new LevelTimeLimit();
+        if (options.Autoplay)
+        {
+            host.AfterFrame += timeLimit.Observe;
+            host.AddReportField("levelsTimedOut", _ => timeLimit.TimedOut);
+        }
         if (options.Levels is int levels)
         {
-            host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
+            host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) + timeLimit.TimedOut >= levels;
         }
 
         // Level scenes in the order they were played (build indices), reloads included.

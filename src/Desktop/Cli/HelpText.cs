@@ -30,7 +30,7 @@ public static class HelpText
           --fixed-step            Window runs: every frame steps 1/60 s of game time, however long it
                                   took, so a window's frame N is a headless run's frame N.
           --only-level NAME       Play only the shipped level NAME (its file name without .json,
-                                  e.g. 03-devils).
+                                  e.g. 05-devils).
           --pause-at N            Open the settings (the pause) after frame N, as Esc would.
           --verbose               Also print the game's information messages (errors and warnings
                                   are always printed to stderr).

@@ -27,6 +27,9 @@ public sealed class RenderSummary
     /// <summary>Whether the window's framebuffer is multisampled.</summary>
     public bool Msaa { get; set; }
 
+    /// <summary>From asking for the window to the first picture shown in it.</summary>
+    public double FirstPictureMs { get; set; }
+
     /// <summary>Share of the frames drawn at twice the resolution.</summary>
     public double SupersampledFrames { get; set; }
 }

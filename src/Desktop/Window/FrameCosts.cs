@@ -23,6 +23,9 @@ public sealed class FrameCosts
     private long wallLast;
 
     public bool Msaa { get; set; }
+
+    /// <summary>From asking for the window to the first picture in it.</summary>
+    public double FirstPictureMs { get; set; }
     public int Frames => busy.Count;
 
     /// <summary>The part of the window drawn into, as of the last frame.</summary>
@@ -67,6 +70,7 @@ public sealed class FrameCosts
             Triangles = Counts(triangles),
             Labels = Counts(labels),
             Msaa = Msaa,
+            FirstPictureMs = Math.Round(FirstPictureMs, 1),
             SupersampledFrames = busy.Count > 0 ? Math.Round((double)supersampled / busy.Count, 4) : 0,
         };
     }

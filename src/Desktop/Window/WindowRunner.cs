@@ -29,6 +29,7 @@ public sealed class WindowRunner : IDisposable
     private RaylibAudioOutput? audio;
     private WindowFrame? windowFrame;
     private bool open;
+    private long openedAt;
 
     // Xvfb and some window managers never report focus; only a focus once gained can be lost.
     private bool everFocused;
@@ -77,6 +78,7 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        openedAt = Stopwatch.GetTimestamp();
         // No multisampled window: a software renderer pays about three times the frame for it, and a window
         // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
         // Hidden until it has its remembered (or first) size and place.
@@ -91,6 +93,8 @@ public sealed class WindowRunner : IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         windowFrame = new WindowFrame(options.SettingsFile, world.Log);
         windowFrame.Place();
+        FirstPicture.Draw(world.Render, options.Title, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Costs.FirstPictureMs = Stopwatch.GetElapsedTime(openedAt).TotalMilliseconds;
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);

@@ -60,8 +60,8 @@ public class PrimitiveMeshTests
         {
             var mesh = PrimitiveMeshes.Build(shape, detail);
             Assert.True(mesh.Indices.Length < finer.Indices.Length, $"{shape} level {detail} is no lighter");
-            var (centre, radius) = GpuMesh.BoundsOf(mesh.Positions);
-            var (fineCentre, fineRadius) = GpuMesh.BoundsOf(finer.Positions);
+            var (centre, radius, _) = GpuMesh.BoundsOf(mesh.Positions);
+            var (fineCentre, fineRadius, _) = GpuMesh.BoundsOf(finer.Positions);
             Assert.True(Vector3.Distance(centre, fineCentre) < 0.01f && MathF.Abs(radius - fineRadius) < 0.02f, $"{shape} level {detail} changed size");
             finer = mesh;
         }

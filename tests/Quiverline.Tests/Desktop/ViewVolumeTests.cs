@@ -71,8 +71,9 @@ public class ViewVolumeTests
     public void Every_shape_lies_inside_its_bounding_sphere(PrimitiveShape shape)
     {
         var mesh = PrimitiveMeshes.Build(shape);
-        var (centre, radius) = GpuMesh.BoundsOf(mesh.Positions);
+        var (centre, radius, half) = GpuMesh.BoundsOf(mesh.Positions);
         Assert.InRange(radius, 0.4f, 0.87f);
         Assert.All(mesh.Positions, p => Assert.True(Vector3.Distance(p, centre) <= radius + 1e-5f));
+        Assert.All(mesh.Positions, p => Assert.True(Vector3.Abs(p - centre).X <= half.X + 1e-5f && Vector3.Abs(p - centre).Y <= half.Y + 1e-5f && Vector3.Abs(p - centre).Z <= half.Z + 1e-5f));
     }
 }

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>A mesh on the GPU, the shape it was made from, and the sphere around it in its own space, for culling.</summary>
+/// <summary>
+/// A mesh on the GPU, the shape it was made from, and the sphere (for culling) and box (for drawing order) around it
+/// in its own space.
+/// </summary>
 internal readonly struct GpuMesh
 {
     public readonly Mesh Mesh;
@@ -12,18 +15,22 @@ internal readonly struct GpuMesh
     public readonly Vector3 Centre;
     public readonly float Radius;
 
-    public GpuMesh(Mesh mesh, MeshData source, Vector3 centre, float radius)
+    /// <summary>Half the box around the points, along each axis, from <see cref="Centre"/>.</summary>
+    public readonly Vector3 HalfSize;
+
+    public GpuMesh(Mesh mesh, MeshData source, Vector3 centre, float radius, Vector3 halfSize)
     {
         Mesh = mesh;
         Source = source;
         Centre = centre;
         Radius = radius;
+        HalfSize = halfSize;
     }
 
-    /// <summary>The centre of the box around the points and the farthest point from it.</summary>
-    public static (Vector3 centre, float radius) BoundsOf(ReadOnlySpan<Vector3> points)
+    /// <summary>The centre of the box around the points, the farthest point from it and the box's half size.</summary>
+    public static (Vector3 centre, float radius, Vector3 halfSize) BoundsOf(ReadOnlySpan<Vector3> points)
     {
-        if (points.Length == 0) return (Vector3.Zero, 0f);
+        if (points.Length == 0) return (Vector3.Zero, 0f, Vector3.Zero);
         var min = points[0];
         var max = points[0];
         for (int i = 1; i < points.Length; i++)
@@ -34,6 +41,6 @@ internal readonly struct GpuMesh
         var centre = (min + max) * 0.5f;
         float farthest = 0f;
         for (int i = 0; i < points.Length; i++) farthest = MathF.Max(farthest, Vector3.DistanceSquared(points[i], centre));
-        return (centre, MathF.Sqrt(farthest));
+        return (centre, MathF.Sqrt(farthest), (max - min) * 0.5f);
     }
 }

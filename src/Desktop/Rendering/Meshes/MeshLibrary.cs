@@ -105,7 +105,7 @@ internal sealed unsafe class MeshLibrary
         }
         Raylib.UploadMesh(ref mesh, false);
         var model = Raylib.LoadModelFromMesh(mesh);
-        var (centre, radius) = GpuMesh.BoundsOf(data.Positions);
-        return (model, new GpuMesh(model.Meshes[0], data, centre, radius));
+        var (centre, radius, halfSize) = GpuMesh.BoundsOf(data.Positions);
+        return (model, new GpuMesh(model.Meshes[0], data, centre, radius, halfSize));
     }
 }

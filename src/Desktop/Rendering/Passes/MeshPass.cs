@@ -7,7 +7,8 @@ namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// Draws every mesh renderer the eye can see through the lit shader: opaque surfaces nearest first (so hidden
-/// pixels fail the depth test before they are shaded), then transparent ones from the farthest to the nearest
+/// pixels fail the depth test before they are shaded; nearness is that of the closest point of a surface's box, so
+/// the road lying on the ground goes before the ground that spreads wider under it), then transparent ones from the farthest to the nearest
 /// without writing depth, since raylib sorts nothing itself.
 /// </summary>
 internal sealed class MeshPass
@@ -125,15 +126,26 @@ internal sealed class MeshPass
                 int detail = MeshLibrary.DetailFor(radius * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near)));
                 if (detail > 0) gpu = meshes.Get(r, detail);
             }
-            var draw = new MeshDraw(gpu, surface, world, depth);
-            if (surface.Transparent) transparent.Add(draw);
-            else opaque.Add(draw);
+            if (surface.Transparent) transparent.Add(new MeshDraw(gpu, surface, world, depth));
+            else opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize)));
         }
         opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);
     }
 
     private void Submit(in MeshDraw d) => shader.Draw(d.Mesh, d.Surface, textures.Get(d.Surface.MainTexture).Id, d.World);
+
+    /// <summary>How far the eye is from the box a matrix makes of a mesh's own box (0 inside it).</summary>
+    internal static float DistanceToBox(Vector3 eye, Vector3 centre, in Matrix4x4 m, Vector3 half)
+    {
+        // The world box around the turned box: each world axis gathers the absolute shares of the three local ones.
+        var extent = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        var closest = Vector3.Clamp(eye, centre - extent, centre + extent);
+        return Vector3.Distance(eye, closest);
+    }
 
     /// <summary>Past the fog's end a surface is pure fog; without fog there is no limit.</summary>
     internal static float FogLimit(RenderSettings look) =>
