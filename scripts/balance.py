@@ -44,17 +44,39 @@ def read_jsonc(path):
     return json.loads(re.sub(r",(\s*[}\]])", r"\1", "".join(out)))
 
 
-def level_names(folder):
-    names = {}
+def read_levels(folder):
+    """Build index -> the level file's contents (a name only, when it cannot be read)."""
+    levels = {}
     if not os.path.isdir(folder):
-        return names
+        return levels
     files = sorted(f for f in os.listdir(folder) if re.fullmatch(r"\d\d-[a-z0-9-]+\.json", f))
     for index, f in enumerate(files, start=1):
         try:
-            names[index] = read_jsonc(os.path.join(folder, f)).get("name", f)
+            levels[index] = read_jsonc(os.path.join(folder, f))
         except (OSError, ValueError) as e:
-            names[index] = f"{f} (unreadable: {e})"
-    return names
+            levels[index] = {"name": f"{f} (unreadable: {e})"}
+    return levels
+
+
+def person_share(rows, levels):
+    """
+    A rough guess at what a person earns next to the built-in player: every coin on the middle line
+    (running straight collects it), half of the coins off it and of the devils' coins, two thirds of
+    the rest (the wall). Only a guess, from where the money lies; None without the level files.
+    """
+    bot = person = 0.0
+    for r in rows:
+        level = levels.get(r["level"])
+        if level is None or "finalWall" not in level:
+            return None
+        coins = level.get("money", [])
+        centre = 10 * sum(1 for m in coins if abs(m["position"][0]) <= 1.2)
+        off = 10 * len(coins) - centre
+        devils = 10 * len(level.get("devils", []))
+        rest = max(0, r["moneyEarned"] - centre - off - devils)
+        bot += r["moneyEarned"]
+        person += min(r["moneyEarned"], centre) + 0.5 * (off + devils) + 0.67 * rest
+    return person / bot if bot else None
 
 
 def play(levels, report):
@@ -66,7 +88,7 @@ def play(levels, report):
         subprocess.run(cmd, check=True)
 
 
-def summary(rows, report):
+def summary(rows, report, levels=None):
     first = next((i + 1 for i, r in enumerate(rows) if r["upgradeLevelsAfter"] > 0), None)
     steps = rows[-1]["upgradeLevelsAfter"] if rows else 0
     secs = [r["seconds"] for r in rows]
@@ -86,7 +108,40 @@ def summary(rows, report):
     ]
     if short:
         lines.append(f"- Plays outside the time goal: {short}.")
+    share = person_share(rows, levels or {})
+    if share is not None:
+        line = (f"- A person, by a rough guess from where the money lies, earns about {share:.0%} of this "
+                "(the built-in player takes every devil's coin and swerves for every line of coins)")
+        steps = steps_bought([share * r["moneyEarned"] for r in rows], prices())
+        lines.append(line + (f"; buying the cheapest upgrade each time, that is {steps} steps after the last level."
+                             if steps is not None else "."))
     return lines
+
+
+def prices():
+    try:
+        return read_jsonc(os.path.join(ROOT, "content", "tuning.json"))["upgradePrices"]
+    except (OSError, ValueError, KeyError):
+        return None
+
+
+def steps_bought(earnings, price_table):
+    """The built-in player's shopping: after each level, the cheapest affordable upgrade, again and again."""
+    if not price_table:
+        return None
+    money, owned = 0.0, [0, 0, 0]
+    for e in earnings:
+        money += e
+        while True:
+            open_ = [i for i in range(3) if owned[i] < len(price_table)]
+            if not open_:
+                break
+            i = min(open_, key=lambda k: price_table[owned[k]])
+            if money < price_table[owned[i]]:
+                break
+            money -= price_table[owned[i]]
+            owned[i] += 1
+    return sum(owned)
 
 
 def svg(rows, path):
@@ -158,17 +213,17 @@ def svg(rows, path):
         f.write("\n".join(parts) + "\n")
 
 
-def markdown(rows, report, names, image):
+def markdown(rows, report, levels, image):
     out = ["# Balance", "",
            "Made by `scripts/balance.py` from an autoplay run from a fresh save "
            "(`--headless --autoplay --levels 60 --report`). Regenerate it after changing a level or "
            "`content/tuning.json`: `python3 scripts/balance.py --run`.", "",
-           *summary(rows, report), "",
+           *summary(rows, report, levels), "",
            f"![Earnings, upgrades and play time along the run]({os.path.basename(image)})", "",
            "| play | level | name | seconds | money earned | upgrade steps after | wall blocks broken |",
            "| ---: | ---: | --- | ---: | ---: | ---: | ---: |"]
     for i, r in enumerate(rows):
-        out.append(f"| {i + 1} | {r['level']} | {names.get(r['level'], '')} | {r['seconds']:.1f} | {r['moneyEarned']} "
+        out.append(f"| {i + 1} | {r['level']} | {levels.get(r['level'], {}).get('name', '')} | {r['seconds']:.1f} | {r['moneyEarned']} "
                    f"| {r['upgradeLevelsAfter']} | {r['blocksBroken']} / {r['blocksTotal']} |")
     return "\n".join(out) + "\n"
 
@@ -193,9 +248,10 @@ def main():
     image = os.path.splitext(args.out)[0] + ".svg"
     os.makedirs(os.path.dirname(os.path.abspath(args.out)), exist_ok=True)
     svg(rows, image)
+    levels = read_levels(args.level_files)
     with open(args.out, "w", encoding="utf-8") as f:
-        f.write(markdown(rows, report, level_names(args.level_files), image))
-    print("\n".join(summary(rows, report)))
+        f.write(markdown(rows, report, levels, image))
+    print("\n".join(summary(rows, report, levels)))
     print(f"wrote {args.out} and {image}")
 
 

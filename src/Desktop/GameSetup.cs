@@ -13,11 +13,22 @@ public static class GameSetup
     /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
     public static Action<World> Installer(HostOptions options)
     {
-        _ = options;
-        return static world => GameInstaller.Install(world, new GameInstallOptions
+        string? only = options.OnlyLevel;
+        return world =>
         {
-            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels,
-        });
+            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels;
+            if (only is not null)
+            {
+                var picked = new List<SceneEntry>();
+                foreach (var level in levels)
+                {
+                    if (level.Name == only) picked.Add(level);
+                }
+                if (picked.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
+                levels = picked;
+            }
+            GameInstaller.Install(world, new GameInstallOptions { Levels = levels });
+        };
     }
 
     public static void Configure(GameHost host)
@@ -25,9 +36,16 @@ public static class GameSetup
         var options = host.Options;
         if (options.Autoplay) host.InputDriver = new AutoplayBot();
         host.InPlay = static _ => GameManager.Existing is { gameState: GameManager.GameState.InGame };
+        // A level the built-in player cannot finish is counted and left behind; the run goes on.
+        var timeLimit = new LevelTimeLimit();
+        if (options.Autoplay)
+        {
+            host.AfterFrame += timeLimit.Observe;
+            host.AddReportField("levelsTimedOut", _ => timeLimit.TimedOut);
+        }
         if (options.Levels is int levels)
         {
-            host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) >= levels;
+            host.StopWhen = _ => (GameManager.Existing?.LevelsCompleted ?? 0) + timeLimit.TimedOut >= levels;
         }
 
         // Level scenes in the order they were played (build indices), reloads included.
@@ -54,6 +72,15 @@ public static class GameSetup
             var check = new PresentationCheck();
             host.AfterFrame += check.Check;
             host.AddReportField("presentation", _ => check.Fields());
+        }
+        if (options.PauseAt is int pauseAt)
+        {
+            var before = host.AfterFrame;
+            host.AfterFrame = world =>
+            {
+                before?.Invoke(world);
+                if (host.FramesSimulated == pauseAt) GameManager.Existing?.OpenSettingPanel();
+            };
         }
         var tally = new SceneObject(host.World, "Play tally").AddComponent<PlayTally>();
         host.AddReportField("runsStarted", _ => tally.runsStarted);

@@ -27,6 +27,11 @@ public static class HelpText
                                   (windows up to 1100 pixels tall).
           --fps N                 Window runs: frames per second to pace at, in place of the game's
                                   own 60; 0 runs as fast as it can (to measure what a frame costs).
+          --fixed-step            Window runs: every frame steps 1/60 s of game time, however long it
+                                  took, so a window's frame N is a headless run's frame N.
+          --only-level NAME       Play only the shipped level NAME (its file name without .json,
+                                  e.g. 05-devils).
+          --pause-at N            Open the settings (the pause) after frame N, as Esc would.
           --verbose               Also print the game's information messages (errors and warnings
                                   are always printed to stderr).
           --autoplay              Let the built-in player play.

@@ -21,22 +21,7 @@ public static class HeadlessRunner
     {
         using var host = new GameHost(options, installer, diagnostics);
         configure?.Invoke(host);
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // First Ctrl+C ends the run cleanly so the report is still written; a second one kills.
-            if (host.IsStopped) return;
-            e.Cancel = true;
-            host.RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            Run(host);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        using (new StopOnCtrlC(host)) Run(host);
         return RunEnd.Finish(host, output, diagnostics);
     }
 }

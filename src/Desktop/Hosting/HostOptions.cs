@@ -35,6 +35,15 @@ public sealed class HostOptions
     public bool Autoplay { get; set; }
     public int? Levels { get; set; }
     public bool CheckLevels { get; set; }
+
+    /// <summary>Plays only the shipped level of this file name (without ".json"), for trying one out or picturing it.</summary>
+    public string? OnlyLevel { get; set; }
+
+    /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
+    public bool FixedStep { get; set; }
+
+    /// <summary>Opens the settings (the pause) after this frame, as Esc would: for pictures of the paused game.</summary>
+    public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }
 
     /// <summary>The frame limit the host applies: headless runs need an end.</summary>

@@ -21,6 +21,13 @@ public sealed class PresentationCheck
     public int CameraInsideObjectFrames { get; private set; }
     public int LabelsOverInterfaceFrames { get; private set; }
 
+    /// <summary>
+    /// The frame (counted from 1) with the most going on over the open track: labels drawn, effects playing and
+    /// arrows flying, the earliest of equals. Where a level's picture is taken.
+    /// </summary>
+    public int BusiestFrame { get; private set; }
+    private int busiest = -1;
+
     public void Check(World world)
     {
         if (world.MainCamera is null || world.MainCamera.IsDestroyed) return;
@@ -30,6 +37,15 @@ public sealed class PresentationCheck
         if (collector.HasSubject && !InView(camera, collector.SubjectMin, collector.SubjectMax)) ArcherOffScreenFrames++;
         if (EyeInside(camera.Position)) CameraInsideObjectFrames++;
         if (LabelOverInterface()) LabelsOverInterfaceFrames++;
+        if (!collector.TrackCovered)
+        {
+            int busy = collector.Placed.Count + collector.Particles.Count + collector.Trails.Count;
+            if (busy > busiest)
+            {
+                busiest = busy;
+                BusiestFrame = FramesChecked;
+            }
+        }
     }
 
     public Dictionary<string, int> Fields() => new()
@@ -38,6 +54,7 @@ public sealed class PresentationCheck
         ["archerOffScreenFrames"] = ArcherOffScreenFrames,
         ["cameraInsideObjectFrames"] = CameraInsideObjectFrames,
         ["labelsOverInterfaceFrames"] = LabelsOverInterfaceFrames,
+        ["busiestFrame"] = BusiestFrame,
     };
 
     /// <summary>Every corner of the box in front of the eye and inside the viewport.</summary>

@@ -34,12 +34,14 @@ public static class WindowMode
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
+            FixedStep = options.FixedStep,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
         };
         int code;
         try
         {
             using var window = new WindowRunner(windowOptions);
+            using var ctrlC = new StopOnCtrlC(host);
             code = window.Run(host.World, host.Frame, host.ReportRenderTime);
             host.Render = window.Costs.Summarise();
         }

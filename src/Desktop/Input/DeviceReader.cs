@@ -32,8 +32,8 @@ internal sealed class DeviceReader
         bool touching = Raylib.GetTouchPointCount() > 0;
         var at = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         raw.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        X11ButtonEvents.Attach();
-        var (pressed, released) = X11ButtonEvents.Take();
+        FoldedClicks.Attach();
+        var (pressed, released) = FoldedClicks.Take();
         raw.PointerPressed = pressed || Raylib.IsMouseButtonPressed(MouseButton.Left);
         raw.PointerReleased = released || Raylib.IsMouseButtonReleased(MouseButton.Left);
         raw.PointerPosition = new Vector2(at.X - viewport.X, at.Y - viewport.Y);

@@ -38,9 +38,12 @@ internal sealed class WindowFrame
     /// <summary>Once a frame: remembers the windowed size and place, which fullscreen would hide.</summary>
     public void Follow()
     {
-        if (Fullscreen) return;
+        // A minimised window reports no size worth keeping.
+        if (Fullscreen || Raylib.IsWindowMinimized()) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width < WindowPlacement.MinWidth || height < WindowPlacement.MinHeight) return;
         var at = Raylib.GetWindowPosition();
-        windowed = new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        windowed = new ScreenArea((int)at.X, (int)at.Y, width, height);
     }
 
     public void Save()

@@ -18,5 +18,8 @@ public sealed class WindowOptions
 
     public RenderQuality Quality = RenderQuality.Auto;
 
+    /// <summary>Step 1/60 s every frame instead of the time the frame took.</summary>
+    public bool FixedStep;
+
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 }

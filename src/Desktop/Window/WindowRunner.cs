@@ -15,6 +15,7 @@ namespace Quiverline.Desktop.Window;
 public sealed class WindowRunner : IDisposable
 {
     private const float MaxStep = 0.1f;
+    private const float FixedFrameSeconds = 1f / 60f;
     // The first frame's step, before there is a previous frame to measure from.
     private const double FirstFrameSeconds = 1.0 / 60.0;
 
@@ -116,7 +117,7 @@ public sealed class WindowRunner : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
-            float dt = (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
+            float dt = options.FixedStep ? FixedFrameSeconds : (float)Math.Min(Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxStep);
             previous = start;
             windowFrame!.Follow();
 

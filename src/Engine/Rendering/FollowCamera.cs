@@ -26,7 +26,11 @@ public sealed class FollowCamera : Behaviour
     public float Damping { get; set; } = 10f;
     public float FieldOfView { get; set; } = 60f;
 
+    // Where the camera is this frame: runtime state, worked out afresh by a copy.
+    [field: NotCopied]
     public Vector3 Position { get; private set; }
+
+    [field: NotCopied]
     public Vector3 LookAt { get; private set; }
 
     public override int ExecutionOrder => RunOrder.AfterMotion;

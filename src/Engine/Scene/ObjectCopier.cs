@@ -18,6 +18,7 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> PlainValues = new();
+    private static readonly ConcurrentDictionary<Type, Kind> Kinds = new();
 
     public static SceneObject Copy(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -100,18 +101,21 @@ internal static class ObjectCopier
         }
     }
 
+    private enum Kind { AsItIs, Remap, Owned, Array, List, Unknown }
+
     private static bool TryCopy(object? value, CopyMap map, out object? copy)
     {
         copy = value;
-        switch (value)
+        if (value is null) return true;
+        switch (KindOf(value.GetType()))
         {
-            case null: return true;
-            case SceneObject or Transform or Component: copy = map.Remap(value); return true;
-            case string: return true;
-            case ICopiedWithOwner owned: copy = owned.CopyForNewOwner(); return true;
-            case Array array:
+            case Kind.AsItIs: return true;
+            case Kind.Remap: copy = map.Remap(value); return true;
+            case Kind.Owned: copy = ((ICopiedWithOwner)value).CopyForNewOwner(); return true;
+            case Kind.Array:
+                var array = (Array)value;
                 var arrayCopy = (Array)array.Clone();
-                if (!IsPlainValue(array.GetType().GetElementType()!))
+                if (KindOf(array.GetType().GetElementType()!) != Kind.AsItIs)
                 {
                     for (int i = 0; i < arrayCopy.Length; i++)
                     {
@@ -121,7 +125,8 @@ internal static class ObjectCopier
                 }
                 copy = arrayCopy;
                 return true;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case Kind.List:
+                var list = (IList)value;
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var element in list)
                 {
@@ -130,10 +135,19 @@ internal static class ObjectCopier
                 }
                 copy = listCopy;
                 return true;
+            default: return false;
         }
-        var type = value.GetType();
-        return type.IsDefined(typeof(SharedWhenCopiedAttribute), inherit: false) || IsPlainValue(type);
     }
+
+    private static Kind KindOf(Type type) => Kinds.GetOrAdd(type, static t =>
+    {
+        if (t == typeof(string) || IsPlainValue(t) || t.IsDefined(typeof(SharedWhenCopiedAttribute), inherit: false)) return Kind.AsItIs;
+        if (t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t)) return Kind.Remap;
+        if (typeof(ICopiedWithOwner).IsAssignableFrom(t)) return Kind.Owned;
+        if (t.IsArray) return Kind.Array;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Kind.List;
+        return Kind.Unknown;
+    });
 
     /// <summary>A value type all of whose fields are plain values or strings: a copy of it shares nothing.</summary>
     private static bool IsPlainValue(Type type) => PlainValues.GetOrAdd(type, static t =>

@@ -13,6 +13,9 @@ public static class RunOrder
     /// <summary>Input that adjusts what the movement did this frame (keyboard steering uses its wall bounds).</summary>
     public const int AfterMovement = 10;
 
+    /// <summary>What reads where the steering left things this frame (the run's tally of sideways travel).</summary>
+    public const int AfterSteering = 20;
+
     /// <summary>Animation: after game behaviours, so triggers they set this frame are seen this frame.</summary>
     public const int Animation = 100;
 

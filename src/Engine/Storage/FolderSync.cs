@@ -10,7 +10,8 @@ namespace Quiverline.Engine;
 /// </summary>
 internal sealed class FolderSync
 {
-    private const int ReadOnlyFolder = 0x10000 | 0x80000; // O_RDONLY | O_DIRECTORY | O_CLOEXEC
+    // O_RDONLY | O_CLOEXEC; a folder opens read-only like a file (O_DIRECTORY's value differs by architecture).
+    private const int ReadOnlyFolder = 0x80000;
     private static bool nativeMissing;
     private readonly byte[]? path;
 

@@ -151,8 +151,8 @@ public sealed partial class KeyValueStore
         Take(loaded);
         if (unread.Count > 0)
         {
-            log.Warning($"Saved data '{path}': {string.Join(", ", unread)} could not be read (not a 32-bit {(unread.TrueForAll(u => u.StartsWith("ints.", StringComparison.Ordinal)) ? "integer" : "number")}); "
-                + "the rest is read, and those values are kept in the file as they are.");
+            log.Warning(OneLineText.Of($"Saved data '{path}': {string.Join(", ", unread)} could not be read (not a 32-bit {(unread.TrueForAll(u => u.StartsWith("ints.", StringComparison.Ordinal)) ? "integer" : "number")}); "
+                + "the rest is read, and those values are kept in the file as they are."));
         }
         return true;
     }
@@ -187,13 +187,13 @@ public sealed partial class KeyValueStore
         {
             return FolderUnusable(folder, $"{FileName} is corrupt ({problem}) and could not be moved aside: {Reason(e)}");
         }
-        log.Warning($"Saved data '{path}' is corrupt ({problem}); kept it as '{aside}' and started from defaults.");
+        log.Warning(OneLineText.Of($"Saved data '{path}' is corrupt ({problem}); kept it as '{aside}' and started from defaults."));
         return true;
     }
 
     private bool FolderUnusable(string folder, string reason)
     {
-        log.Warning($"Cannot keep saved data in folder '{folder}' ({reason}); playing on with saved data kept in memory only.");
+        log.Warning(OneLineText.Of($"Cannot keep saved data in folder '{folder}' ({reason}); playing on with saved data kept in memory only."));
         return false;
     }
 

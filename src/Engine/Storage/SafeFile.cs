@@ -41,8 +41,8 @@ public static class SafeFile
                 problem = "is missing";
                 return SafeFileStatus.Missing;
             }
-            using var handle = Open(path, out var notRegular);
-            if (handle is null) return Fail(SafeFileStatus.NotRegular, notRegular, out problem);
+            using var handle = Open(path);
+            if (handle is null) return Fail(SafeFileStatus.NotRegular, "is not a regular file (a pipe, a device or a folder)", out problem);
             long length = RandomAccess.GetLength(handle);
             if (length > maxBytes) return TooLarge(maxBytes, out problem);
             // The length may grow while reading; read one byte past the cap to notice.
@@ -88,14 +88,14 @@ public static class SafeFile
         return status;
     }
 
-    private static SafeFileHandle? Open(string path, out string notRegular)
+    /// <summary>The open file, or null when it is not a regular file.</summary>
+    private static SafeFileHandle? Open(string path)
     {
-        notRegular = "is not a regular file (a pipe, a device or a folder)";
         if (OperatingSystem.IsLinux() && !nativeMissing)
         {
             try
             {
-                return OpenLinux(path, notRegular);
+                return OpenLinux(path);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -111,7 +111,7 @@ public static class SafeFile
         return handle;
     }
 
-    private static SafeFileHandle? OpenLinux(string path, string notRegular)
+    private static SafeFileHandle? OpenLinux(string path)
     {
         var name = Encoding.UTF8.GetBytes(path + "\0");
         int fd = Native.open(name, ReadOnlyNonBlocking);
@@ -134,7 +134,6 @@ public static class SafeFile
         if ((mode & 0xF000) != 0x8000)
         {
             handle.Dispose();
-            _ = notRegular;
             return null;
         }
         return handle;

@@ -3,7 +3,8 @@ namespace Quiverline.Engine;
 /// <summary>A pressable control. A press on it belongs to the interface and never steers.</summary>
 public sealed class UiButton : Component
 {
-    private readonly List<Action> clickHandlers = new();
+    // Handlers are added by code at run time; a copy starts with none and is not held down.
+    [NotCopied] private readonly List<Action> clickHandlers = new();
 
     /// <summary>When false the button shows dimmed and ignores presses.</summary>
     public bool Pressable { get; set; } = true;
@@ -19,6 +20,7 @@ public sealed class UiButton : Component
     public Colour DisabledTint { get; set; } = DefaultDisabledTint;
 
     /// <summary>True while a press that began on the button is held over it.</summary>
+    [field: NotCopied]
     public bool IsPressed { get; internal set; }
 
     public void AddClickHandler(Action handler) => clickHandlers.Add(handler);

@@ -3,7 +3,8 @@ namespace Quiverline.Engine;
 /// <summary>A horizontal slider from 0 to 1; dragging its track sets the value.</summary>
 public sealed class UiSlider : Component
 {
-    private readonly List<Action<float>> changeHandlers = new();
+    // Added by code at run time; a copy starts with none.
+    [NotCopied] private readonly List<Action<float>> changeHandlers = new();
     private float value;
 
     public float Value

@@ -5,7 +5,8 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class UiTapArea : Component
 {
-    private readonly List<Action> tapHandlers = new();
+    // Added by code at run time; a copy starts with none.
+    [NotCopied] private readonly List<Action> tapHandlers = new();
 
     public void AddTapHandler(Action handler) => tapHandlers.Add(handler);
 

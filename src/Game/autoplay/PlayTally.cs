@@ -13,7 +13,7 @@ public class PlayTally : Behaviour
     private bool wasInGame;
     private float lastX;
 
-    public override int ExecutionOrder => 100;
+    public override int ExecutionOrder => RunOrder.AfterSteering;
 
     protected override void EachFrame()
     {

@@ -54,7 +54,15 @@ public static partial class LevelCatalog
         }
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var names = new List<string>();
-        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly)) names.Add(Path.GetFileName(path));
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly)) names.Add(Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            folderError = LevelText.OneLine($"The levels folder '{folder}' could not be read ({e.Message.TrimEnd('.', ' ')}).");
+            return results;
+        }
         names.Sort(StringComparer.Ordinal);
         foreach (var name in names) results.Add(ReadOne(root, name));
         return results;

@@ -25,6 +25,7 @@ public class CommandLineTests
     [InlineData("--quality=high --frames 9", "window frames=9 limit=9 quality=High")]
     [InlineData("--fps 0", "window fps=0")]
     [InlineData("--fps=144 --headless", "headless limit=600 fps=144")]
+    [InlineData("--fixed-step --only-level 03-devils --pause-at 30", "window fixed only=03-devils pause=30")]
     public void GoodArgumentsGiveTheseOptions(string args, string expected)
     {
         var result = CommandLine.Parse(Split(args));
@@ -49,6 +50,8 @@ public class CommandLineTests
     [InlineData("--frames 99999999999", "--frames needs a whole number above 0, not '99999999999'")]
     [InlineData("--seed x", "--seed needs a whole number from -2147483648 to 2147483647, not 'x'")]
     [InlineData("--levels 0", "--levels needs a whole number above 0, not '0'")]
+    [InlineData("--pause-at 0", "--pause-at needs a whole number above 0, not '0'")]
+    [InlineData("--only-level", "--only-level needs a value (--only-level NAME)")]
     [InlineData("--report=", "--report needs a non-empty value")]
     [InlineData("--quality ultra", "--quality needs auto, normal or high, not 'ultra'")]
     [InlineData("--fps -1", "--fps needs a whole number, 0 or more, not '-1'")]
@@ -113,6 +116,9 @@ public class CommandLineTests
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Levels is not null) parts.Add($"levels={o.Levels}");
         if (o.CheckLevels) parts.Add($"check={o.CheckLevelsDir}");
+        if (o.FixedStep) parts.Add("fixed");
+        if (o.OnlyLevel is not null) parts.Add($"only={o.OnlyLevel}");
+        if (o.PauseAt is not null) parts.Add($"pause={o.PauseAt}");
         return string.Join(' ', parts);
     }
 }

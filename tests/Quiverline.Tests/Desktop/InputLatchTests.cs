@@ -56,6 +56,16 @@ public class InputLatchTests
         Assert.False(input.IsKeyHeld(Key.F11));
     }
 
+    [Fact]
+    public void EveryGameKeyHasAKeyOnTheKeyboard()
+    {
+        var mapped = KeyMap.Keys.Select(k => k.slot).ToHashSet();
+        var missing = Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains((int)k)).ToArray();
+        Assert.Empty(missing);
+        Assert.Contains(RawInput.ControlSlot, mapped);
+        Assert.Contains(RawInput.QuitSlot, mapped);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.2f, 0f)]

@@ -79,6 +79,23 @@ public class PictureRulesTests
         Assert.Contains(stage.Subject.SceneObject.GetComponentInChildren<MeshRenderer>()!, stage.Collector.Meshes);
     }
 
+    [Theory]
+    [InlineData(false, -3f, false)] // glass the subject has passed: it would sweep past the eye as a pane
+    [InlineData(true, -3f, true)]   // a post beside it stays until it leaves the view
+    [InlineData(false, 3f, true)]   // glass still ahead
+    public void WhatTheSubjectHasPassedGoesWhenItIsGlassOrWords(bool opaque, float z, bool kept)
+    {
+        using var stage = new Stage();
+        var pane = stage.Box(null, "pane", new Vector3(2.5f, 2, z), new Vector3(3, 4, 0.25f), opaque);
+        var label = stage.Label(new Vector3(2.5f, 2, z - 0.3f), "+12");
+        var icon = stage.Box(null, "icon", new Vector3(2.5f, 2.5f, z - 0.1f), new Vector3(0.4f, 0.4f, 0.1f), opaque: true);
+        stage.Look();
+        Assert.Equal(kept, stage.Collector.Meshes.Contains(pane));
+        // An icon set in the glass goes with it.
+        Assert.Equal(opaque || z > 0, stage.Collector.Meshes.Contains(icon));
+        Assert.Equal(z > 0, stage.Placed(label));
+    }
+
     [Fact]
     public void TheCameraKeepsItsDistanceWhenTheSubjectIsThrownBackOrUp()
     {

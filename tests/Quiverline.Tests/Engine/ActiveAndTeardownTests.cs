@@ -103,6 +103,51 @@ public class ActiveAndTeardownTests
         }
     }
 
+    [Fact]
+    public void ABehaviourSwitchedOffStaysOffWhenItsParentIsShownAgain()
+    {
+        using var world = new World();
+        var (parent, child, _) = Family(world);
+        var off = child.SceneObject.AddComponent<Probe>();
+        off.Enabled = false;
+        world.StepFrames(2);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        world.StepFrames(3);
+        Assert.Equal(new[] { "wake", "enable", "disable" }, off.Moments);
+        Assert.Equal(0, off.Frames);
+        Assert.Equal(new[] { "wake", "enable", "first", "disable", "enable" }, child.Moments);
+    }
+
+    /// <summary>On wake, looks for the partner that its scene builds after it.</summary>
+    private sealed class Seeker : Behaviour
+    {
+        public bool FoundPartner;
+
+        protected override void OnWake() => FoundPartner = SceneObject.Transform.Parent!.Find("partner") is not null;
+    }
+
+    [Fact]
+    public void AnObjectShownWhileItsSceneIsBuiltWakesWithTheRestOfTheScene()
+    {
+        using var world = new World();
+        Seeker seeker = null!;
+        world.Scenes.SetBuildList(new[]
+        {
+            new SceneEntry("main", (w, _) =>
+            {
+                var root = new SceneObject(w, "root");
+                var hidden = new SceneObject(w, "hidden", root.Transform);
+                hidden.SetActive(false);
+                seeker = hidden.AddComponent<Seeker>();
+                hidden.SetActive(true);
+                new SceneObject(w, "partner", root.Transform);
+            }),
+        });
+        world.Scenes.LoadNow(0);
+        Assert.True(seeker.FoundPartner);
+    }
+
     [Theory]
     [InlineData("object destroyed")]
     [InlineData("level unloaded")]

@@ -80,4 +80,21 @@ public class CopyRulesTests
         if (error is null) Assert.DoesNotContain(logged, m => m.Contains("Holder." + field + " "));
         else Assert.Single(logged, m => m.Contains("'template'") && m.Contains(error));
     }
+
+    [Fact]
+    public void ACopiedButtonStartsWithoutTheTemplatesHandlers()
+    {
+        using var world = new World();
+        var template = new SceneObject(world, "button");
+        var button = template.AddComponent<UiButton>();
+        int clicks = 0;
+        button.AddClickHandler(() => clicks++);
+
+        var copy = template.Copy().GetComponent<UiButton>()!;
+        Assert.True(copy.Click());
+        Assert.Equal(0, clicks);
+        button.Click();
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
 }

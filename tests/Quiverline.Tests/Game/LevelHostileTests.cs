@@ -102,6 +102,7 @@ public class LevelHostileTests
         File.CreateSymbolicLink(dir.File("04-pipe-link.json"), dir.File("03-pipe.json"));
         File.CreateSymbolicLink(dir.File("05-zero.json"), "/dev/zero");
         File.WriteAllText(dir.File("06-also-good.json"), LevelFileTests.Valid);
+        File.WriteAllText(dir.File("07-two\nlines.json"), LevelFileTests.Valid);
 
         var log = new GameLog();
         var catalog = LevelCatalog.Load(dir.Path, log);
@@ -114,11 +115,13 @@ public class LevelHostileTests
                 "03-pipe.json: the file is not a regular file (a pipe, a device or a folder)",
                 "04-pipe-link.json: the file is not a regular file (a pipe, a device or a folder)",
                 "05-zero.json: the file is a link to somewhere outside the levels folder; it is not followed",
+                "07-two\\nlines.json: the file name must look like NN-name.json (two digits, a dash, then lower-case letters, digits and dashes)",
             },
             catalog.Refused.Select(r => r.Error));
         var output = new StringWriter();
         Assert.Equal(1, LevelCheck.Run(dir.Path, output));
-        Assert.EndsWith("2 valid, 4 refused" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+        Assert.EndsWith("2 valid, 5 refused" + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(2 + 5 + 1, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length); // one line a file
 
         // The game starts with the good ones.
         using var world = new World();

@@ -7,7 +7,7 @@ namespace Quiverline.Tests.Game;
 public class LevelStatsTests
 {
     [Fact]
-    public void ARowRunsFromTheTapToSuccessKeepsTheShoppingAfterItAndARestartAddsNone()
+    public void ARowRunsFromTheTapToSuccessLeavesPausesOutKeepsTheShoppingAfterItAndARestartAddsNone()
     {
         using var track = TrackWorld.Create(TrackWorld.EmptyLevel() with
         {
@@ -33,7 +33,12 @@ public class LevelStatsTests
         Assert.Equal(GameManager.GameState.Start, track.Game.gameState);
 
         track.Game.SetState((int)GameManager.GameState.InGame);
+        Step(60);
+        // A pause in the settings is not play time.
+        track.Game.OpenSettingPanel();
         Step(120);
+        track.Game.CloseSettingPanel();
+        Step(60);
         track.Touch(new Vector3(0, 0, 10));
         var wall = track.Find<FinalGenerator>("FinalWall").HexParent!;
         track.Shoot(wall.Children[1].Position + new Vector3(0, 2f, 0));
@@ -43,7 +48,7 @@ public class LevelStatsTests
 
         var row = Assert.Single(log.Entries);
         Assert.Equal(1, row.Level);
-        // Two seconds of play, and the frames the touch and the shot stepped.
+        // Two seconds of play, and the frames the touch and the shot stepped; not the pause.
         Assert.InRange(row.Seconds, 2.0, 2.3);
         Assert.Equal(10, row.MoneyEarned);
         Assert.Equal(1, row.BlocksBroken);

@@ -6,8 +6,8 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>
 /// One walk over every active object of the scenes present (and of the survivors' scene) per frame, sorting
 /// what it finds into reused lists and deciding what the eye may show: surfaces the eye is inside or nearly
-/// touching, or that stand between it and the camera's subject, are cut away; world labels are dropped when a
-/// panel covers the track, when they would read smaller than <see cref="MinLabelPixels"/>, lie over the
+/// touching, that stand between it and the camera's subject, and glass the subject has passed are cut away;
+/// world labels are dropped when the subject has passed them, when a panel covers the track, when they would read smaller than <see cref="MinLabelPixels"/>, lie over the
 /// interface or behind an opaque surface. Inactive branches are skipped whole. Needs no GPU, so the headless
 /// host checks the same picture the window draws.
 /// </summary>
@@ -40,6 +40,7 @@ internal sealed class SceneCollector
     public readonly List<ParticleSystem> Particles = new(64);
     public readonly List<TrailRenderer> Trails = new(64);
     private readonly List<MeshBox> found = new(1024);
+    private readonly List<MeshBox> passedGlass = new(32);
     private readonly List<UiDrawItem> uiItems = new(256);
     private Transform? subject;
 
@@ -130,6 +131,12 @@ internal sealed class SceneCollector
 
     private void CutAway(in FrameCamera camera)
     {
+        passedGlass.Clear();
+        for (int i = 0; i < found.Count && HasSubject; i++)
+        {
+            var b = found[i];
+            if (!b.InSubject && !b.Opaque && b.WorldMax.Z < SubjectMin.Z) passedGlass.Add(b);
+        }
         var eye = camera.Position;
         var middle = (SubjectMin + SubjectMax) * 0.5f;
         var head = new Vector3(middle.X, SubjectMax.Y - 0.1f * (SubjectMax.Y - SubjectMin.Y), middle.Z);
@@ -140,10 +147,25 @@ internal sealed class SceneCollector
             {
                 if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
                 if (HasSubject && (b.Crosses(eye, middle) || b.Crosses(eye, head))) continue;
+                // Glass the subject has left behind would only sweep past the eye as a pane over half the screen;
+                // what is set in that glass (a gate's icon) goes with it.
+                if (HasSubject && b.WorldMax.Z < SubjectMin.Z && (!b.Opaque || InPassedGlass(b))) continue;
             }
             Boxes.Add(b);
             Meshes.Add(b.Renderer);
         }
+    }
+
+    private bool InPassedGlass(in MeshBox b)
+    {
+        const float slack = 0.3f;
+        for (int i = 0; i < passedGlass.Count; i++)
+        {
+            var g = passedGlass[i];
+            if (b.WorldMin.X >= g.WorldMin.X - slack && b.WorldMin.Y >= g.WorldMin.Y - slack && b.WorldMin.Z >= g.WorldMin.Z - slack
+                && b.WorldMax.X <= g.WorldMax.X + slack && b.WorldMax.Y <= g.WorldMax.Y + slack && b.WorldMax.Z <= g.WorldMax.Z + slack) return true;
+        }
+        return false;
     }
 
     private void CollectInterface(World world, in FrameCamera camera)
@@ -175,6 +197,8 @@ internal sealed class SceneCollector
         {
             var label = Labels[i];
             var at = label.Transform.Position;
+            // What the subject has passed is done with: its words would only grow huge on the way past the eye.
+            if (HasSubject && at.Z < SubjectMin.Z) continue;
             float depth = camera.Depth(at);
             // Points behind the eye would come back mirrored.
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;
