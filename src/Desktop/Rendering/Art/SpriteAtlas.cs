@@ -3,67 +3,103 @@ using Raylib_cs;
 
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>The interface's pictures on the GPU, and the three ways they are laid into a rect.</summary>
-internal sealed class SpriteAtlas
+/// <summary>
+/// The interface's pictures and the font in one picture on the GPU, so the whole interface, texts included, goes
+/// out in one draw call unless a cut fill needs a scissor. The font sits at the top left (its glyph rects keep
+/// their places); the pictures are laid in rows below it, each ringed by copies of its edge pixels so filtering
+/// at a border reads the picture itself, as clamping would; a white patch serves raylib's plain shapes.
+/// </summary>
+internal sealed unsafe class SpriteAtlas
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private const int MinWidth = 2048;
+    internal const int Padding = 8;
+    internal const int WhiteSize = 8;
+    private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
+    private Texture2D texture;
+    private int width = MinWidth;
 
-    public void Load()
+    /// <summary>The one picture; the font draws from it too.</summary>
+    public Texture2D Texture => texture;
+
+    /// <summary>Paints every picture and uploads them with the font's picture (gray and alpha pairs), if any.</summary>
+    public void Load(Image? font)
     {
+        var canvases = new List<(string name, byte[] rgba, int size)>();
         foreach (var name in SpriteDesigns.Names)
         {
             var canvas = SpriteDesigns.Paint(name);
-            var texture = TextureUpload.FromPixels(canvas.ToRgba(), canvas.Size, canvas.Size);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            textures[name] = texture;
+            canvases.Add((name, canvas.ToRgba(), canvas.Size));
         }
+
+        var sizes = new int[canvases.Count];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = canvases[i].size;
+        var (places, white, atlasWidth, height) = Layout(sizes, font?.Width ?? 0, font?.Height ?? 0);
+        width = atlasWidth;
+
+        var pixels = new byte[width * height * 4];
+        if (font is { } glyphs) CopyGrayAlpha(glyphs, pixels);
+        Fill(pixels, white.x, white.y, WhiteSize);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var (name, rgba, size) = canvases[i];
+            var (px, py) = places[i];
+            CopyExtruded(rgba, size, pixels, px, py);
+            regions[name] = new SpriteRegion(new Rectangle(px, py, size, size));
+        }
+        texture = TextureUpload.FromPixels(pixels, width, height);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // Rectangles and other plain shapes read the middle of the white patch, so they batch with the rest.
+        Raylib.SetShapesTexture(texture, new Rectangle(white.x + WhiteSize / 2 - 1, white.y + WhiteSize / 2 - 1, 2, 2));
     }
 
     public void Unload()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
-        textures.Clear();
+        if (texture.Id == 0) return;
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        Raylib.UnloadTexture(texture);
+        texture = default;
+        regions.Clear();
     }
 
-    public bool TryGet(string? name, out Texture2D texture)
+    public bool TryGet(string? name, out SpriteRegion region)
     {
-        if (name is not null && textures.TryGetValue(name, out texture)) return true;
-        texture = default;
+        if (name is not null && regions.TryGetValue(name, out region)) return true;
+        region = default;
         return false;
     }
 
-    public Texture2D this[string name] => textures[name];
+    public SpriteRegion this[string name] => regions[name];
 
     /// <summary>Nine pieces: corners drawn at the given radius in pixels, edges and middle stretched.</summary>
-    public static void DrawSliced(Texture2D texture, Rectangle dest, float corner, Color tint)
+    public void DrawSliced(SpriteRegion region, Rectangle dest, float corner, Color tint)
     {
         if (dest.Width <= 0 || dest.Height <= 0) return;
         float c = MathF.Min(corner, MathF.Min(dest.Width, dest.Height) / 2);
-        float s = texture.Width * SpriteDesigns.SliceFraction;
-        float tw = texture.Width, th = texture.Height;
-        Span<float> sx = stackalloc float[] { 0, s, tw - s, tw };
-        Span<float> sy = stackalloc float[] { 0, s, th - s, th };
+        var src = region.Source;
+        float s = src.Width * SpriteDesigns.SliceFraction;
+        Span<float> sx = stackalloc float[] { src.X, src.X + s, src.X + src.Width - s, src.X + src.Width };
+        Span<float> sy = stackalloc float[] { src.Y, src.Y + s, src.Y + src.Height - s, src.Y + src.Height };
         Span<float> dx = stackalloc float[] { dest.X, dest.X + c, dest.X + dest.Width - c, dest.X + dest.Width };
         Span<float> dy = stackalloc float[] { dest.Y, dest.Y + c, dest.Y + dest.Height - c, dest.Y + dest.Height };
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)
             {
-                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var piece = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (dst.Width <= 0 || dst.Height <= 0) continue;
-                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
+                Raylib.DrawTexturePro(texture, piece, dst, Vector2.Zero, 0, tint);
             }
         }
     }
 
     /// <summary>As large as fits, centred, keeping the picture square.</summary>
-    public static void DrawIcon(Texture2D texture, Rectangle dest, Color tint)
+    public void DrawIcon(SpriteRegion region, Rectangle dest, Color tint)
     {
         float side = MathF.Min(dest.Width, dest.Height);
         if (side <= 0) return;
         var dst = new Rectangle(dest.X + (dest.Width - side) / 2, dest.Y + (dest.Height - side) / 2, side, side);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(texture, region.Source, dst, Vector2.Zero, 0, tint);
     }
 
     /// <summary>The soft shadow under a sliced shape of the given corner radius.</summary>
@@ -73,6 +109,74 @@ internal sealed class SpriteAtlas
         // The shadow picture's shape sits 0.14 in from its edge: grow the rect so the two edges meet.
         float grow = c * 0.56f;
         var r = new Rectangle(dest.X - grow, dest.Y - grow + c * 0.18f, dest.Width + 2 * grow, dest.Height + 2 * grow);
-        DrawSliced(textures["shadow"], r, c, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * Math.Clamp(alpha, 0, 1))));
+        DrawSliced(regions["shadow"], r, c, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * Math.Clamp(alpha, 0, 1))));
+    }
+
+    /// <summary>
+    /// Where each square picture of the given sizes goes: in rows below a font of the given size, after the white
+    /// patch, each with <see cref="Padding"/> free pixels all round.
+    /// </summary>
+    internal static (List<(int x, int y)> places, (int x, int y) white, int width, int height) Layout(IReadOnlyList<int> sizes, int fontWidth, int fontHeight)
+    {
+        int width = Math.Max(MinWidth, fontWidth);
+        int top = fontHeight > 0 ? fontHeight + Padding : 0;
+        var places = new List<(int x, int y)>(sizes.Count);
+        int x = Padding, y = top + Padding, rowHeight = WhiteSize;
+        var white = (x, y);
+        x += WhiteSize + 2 * Padding;
+        foreach (int size in sizes)
+        {
+            if (x + size + Padding > width)
+            {
+                x = Padding;
+                y += rowHeight + 2 * Padding;
+                rowHeight = 0;
+            }
+            places.Add((x, y));
+            x += size + 2 * Padding;
+            rowHeight = Math.Max(rowHeight, size);
+        }
+        return (places, white, width, y + rowHeight + Padding);
+    }
+
+    private void CopyGrayAlpha(Image font, byte[] pixels)
+    {
+        var source = new ReadOnlySpan<byte>(font.Data, font.Width * font.Height * 2);
+        for (int row = 0; row < font.Height; row++)
+        {
+            for (int col = 0; col < font.Width; col++)
+            {
+                int from = (row * font.Width + col) * 2, to = (row * width + col) * 4;
+                byte gray = source[from];
+                pixels[to] = pixels[to + 1] = pixels[to + 2] = gray;
+                pixels[to + 3] = source[from + 1];
+            }
+        }
+    }
+
+    private void Fill(byte[] pixels, int x, int y, int size)
+    {
+        for (int row = y - Padding; row < y + size + Padding; row++)
+        {
+            for (int col = x - Padding; col < x + size + Padding; col++) pixels.AsSpan((row * width + col) * 4, 4).Fill(255);
+        }
+    }
+
+    /// <summary>The picture at (x, y), with its edge pixels repeated outwards over the padding around it.</summary>
+    private void CopyExtruded(byte[] rgba, int size, byte[] pixels, int x, int y)
+    {
+        for (int row = -Padding; row < size + Padding; row++)
+        {
+            int fromRow = Math.Clamp(row, 0, size - 1);
+            for (int col = -Padding; col < size + Padding; col++)
+            {
+                int fromCol = Math.Clamp(col, 0, size - 1);
+                int from = (fromRow * size + fromCol) * 4, to = ((y + row) * width + x + col) * 4;
+                pixels[to] = rgba[from];
+                pixels[to + 1] = rgba[from + 1];
+                pixels[to + 2] = rgba[from + 2];
+                pixels[to + 3] = rgba[from + 3];
+            }
+        }
     }
 }

@@ -48,9 +48,9 @@ internal sealed class SceneRenderer
         meshes.Load();
         textures.Load();
         meshPass.Load();
-        sprites.Load();
         particleSprites.Load();
-        text.Load(assetsFolder);
+        // The font's picture goes into the interface's atlas, which the text loads with it.
+        text.Load(assetsFolder, sprites);
     }
 
     public void Unload()

@@ -56,29 +56,29 @@ internal sealed class UiPass
         if (name is null)
         {
             if (corner < 0.5f) Raylib.DrawRectangleRec(r, tint);
-            else SpriteAtlas.DrawSliced(sprites["rounded"], r, corner, tint);
+            else sprites.DrawSliced(sprites["rounded"], r, corner, tint);
         }
-        else if (sprites.TryGet(name, out var texture))
+        else if (sprites.TryGet(name, out var region))
         {
             if (SpriteDesigns.FitOf(name) == SpriteFit.Icon)
             {
-                SpriteAtlas.DrawIcon(texture, r, tint);
+                sprites.DrawIcon(region, r, tint);
             }
             else if (name is "panel" or "button")
             {
                 float c = corner > 0.5f ? corner : (name == "panel" ? 48f : 36f) * unitScale;
                 sprites.DrawShadow(r, c, 0.28f * colour.A);
-                SpriteAtlas.DrawSliced(texture, r, c, tint);
+                sprites.DrawSliced(region, r, c, tint);
             }
             else
             {
                 // Bars and toggle tracks are pills: round ends whatever their length.
-                SpriteAtlas.DrawSliced(texture, r, MathF.Min(r.Width, r.Height) / 2, tint);
+                sprites.DrawSliced(region, r, MathF.Min(r.Width, r.Height) / 2, tint);
             }
         }
         else
         {
-            SpriteAtlas.DrawSliced(sprites["rounded"], r, corner > 0.5f ? corner : 24f * unitScale, tint);
+            sprites.DrawSliced(sprites["rounded"], r, corner > 0.5f ? corner : 24f * unitScale, tint);
         }
         if (clipped) Raylib.EndScissorMode();
     }
@@ -88,17 +88,17 @@ internal sealed class UiPass
         float trackHeight = r.Height * 0.36f;
         var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
         var bar = sprites["bar"];
-        SpriteAtlas.DrawSliced(bar, track, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.TrackColour, tint)));
+        sprites.DrawSliced(bar, track, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.TrackColour, tint)));
         float at = track.X + track.Width * Math.Clamp(slider.Value, 0f, 1f);
         if (at - track.X > 0.5f)
         {
             var fill = new Rectangle(track.X, track.Y, MathF.Max(at - track.X, trackHeight), trackHeight);
-            SpriteAtlas.DrawSliced(bar, fill, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.FillColour, tint)));
+            sprites.DrawSliced(bar, fill, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.FillColour, tint)));
         }
         float knob = r.Height;
         var handle = new Rectangle(at - knob / 2, r.Y, knob, knob);
         sprites.DrawShadow(handle, knob / 2, 0.3f * tint.A);
-        SpriteAtlas.DrawIcon(sprites["circle"], handle, Colours.ToRaylib(Colours.Multiply(slider.HandleColour, tint)));
+        sprites.DrawIcon(sprites["circle"], handle, Colours.ToRaylib(Colours.Multiply(slider.HandleColour, tint)));
     }
 
     private void DrawLabel(UiLabel label, Rectangle r, Colour colour, float unitScale)

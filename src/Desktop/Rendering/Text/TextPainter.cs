@@ -36,11 +36,13 @@ internal sealed unsafe class TextPainter
 
     public void BeginFrame() => Drawn = 0;
 
-    public void Load(string assetsFolder)
+    /// <summary>Loads the font into the interface's atlas (which this loads too), or falls back to raylib's own.</summary>
+    public void Load(string assetsFolder, SpriteAtlas atlas)
     {
         string path = Path.Combine(assetsFolder, FontFile);
-        if (File.Exists(path) && LoadWithOutline(path)) return;
+        if (File.Exists(path) && LoadWithOutline(path, atlas)) return;
         Console.Error.WriteLine($"quiverline: the font {path} is missing or unreadable; text uses raylib's small built-in font.");
+        atlas.Load(null);
         font = Raylib.GetFontDefault();
         outlineFont = default;
     }
@@ -49,9 +51,10 @@ internal sealed unsafe class TextPainter
     {
         if (ownFont)
         {
-            // The outline shares the picture and the glyph table; only its rects are its own.
+            // The outline shares the glyph table; only its rects are its own. The picture is the atlas's.
             Raylib.MemFree(outlineFont.Recs);
-            Raylib.UnloadFont(font);
+            Raylib.MemFree(font.Recs);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
         }
         ownFont = false;
         font = outlineFont = default;
@@ -134,7 +137,7 @@ internal sealed unsafe class TextPainter
         }
     }
 
-    private bool LoadWithOutline(string path)
+    private bool LoadWithOutline(string path, SpriteAtlas interfaceAtlas)
     {
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
@@ -163,7 +166,8 @@ internal sealed unsafe class TextPainter
         // outline and its fill would cost a draw call each time.
         var both = StackWithOutline(atlas);
         Raylib.UnloadImage(atlas);
-        var texture = Upload(both);
+        interfaceAtlas.Load(both);
+        var texture = interfaceAtlas.Texture;
         Raylib.UnloadImage(both);
         var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(wanted.Length * sizeof(Rectangle)));
         for (int i = 0; i < wanted.Length; i++)
@@ -210,13 +214,5 @@ internal sealed unsafe class TextPainter
             target[(pixels + i) * 2 + 1] = grown[i];
         }
         return both;
-    }
-
-    private static Texture2D Upload(Image image)
-    {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }
