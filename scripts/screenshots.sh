@@ -90,7 +90,7 @@ for f in content/levels/[0-9][0-9]-*.json; do levels+=("$(basename "$f" .json)")
 rm -f docs/levels/*.png
 for level in "${levels[@]}"; do
     report="$work/$level.json"
-    dotnet run --project src/Desktop --no-build -- --headless --autoplay --only-level "$level" --levels 1 \
+    dotnet run --project src/Desktop --no-build -- --headless --check-picture --autoplay --only-level "$level" --levels 1 \
         --report "$report" --data-dir "$work/find-$level" >/dev/null
     frame=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["presentation"]["busiestFrame"])' "$report")
     queue+=("shot docs/levels/$level.png $frame 360 --autoplay --only-level $level")

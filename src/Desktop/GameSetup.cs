@@ -67,7 +67,7 @@ public static class GameSetup
             ["power"] = SaveLoadManager.GetIncrementalLevel(2),
         });
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
-        if (options.Headless)
+        if (options.Headless && options.CheckPicture)
         {
             var check = new PresentationCheck();
             host.AfterFrame += check.Check;

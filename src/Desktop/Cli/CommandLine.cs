@@ -27,6 +27,7 @@ public static class CommandLine
         new("--fixed-step", Takes.Nothing, "", static (o, _) => { o.FixedStep = true; return null; }),
         new("--pause-at", Takes.Value, "N", static (o, v) => Positive("--pause-at", v, n => o.PauseAt = n)),
         new("--only-level", Takes.Value, "NAME", static (o, v) => NonEmpty("--only-level", v, s => o.OnlyLevel = s)),
+        new("--check-picture", Takes.Nothing, "", static (o, _) => { o.CheckPicture = true; return null; }),
         new("--verbose", Takes.Nothing, "", static (o, _) => { o.Verbose = true; return null; }),
         new("--autoplay", Takes.Nothing, "", static (o, _) => { o.Autoplay = true; return null; }),
         new("--levels", Takes.Value, "N", static (o, v) => Positive("--levels", v, n => o.Levels = n)),
@@ -91,6 +92,7 @@ public static class CommandLine
     private static string? CheckTogether(HostOptions o, bool screenshotFrameGiven)
     {
         if (o.ScreenshotFile is not null && o.Headless) return "--screenshot needs the window; it cannot be used with --headless";
+        if (o.CheckPicture && !o.Headless) return "--check-picture looks at a headless run's frames; add --headless";
         if (screenshotFrameGiven && o.ScreenshotFile is null) return "--screenshot-frame needs --screenshot FILE";
         if (o.ScreenshotFile is not null && o.Frames is int frames && o.ScreenshotFrame > frames)
         {

@@ -42,6 +42,12 @@ public sealed class HostOptions
     /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>
+    /// Headless runs look at every frame as the window would draw it and count the broken ones (the report's
+    /// "presentation" section). Asked for, not always on: it costs several times a frame of the game itself.
+    /// </summary>
+    public bool CheckPicture { get; set; }
+
     /// <summary>Opens the settings (the pause) after this frame, as Esc would: for pictures of the paused game.</summary>
     public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }

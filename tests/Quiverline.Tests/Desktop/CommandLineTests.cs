@@ -25,7 +25,8 @@ public class CommandLineTests
     [InlineData("--quality=high --frames 9", "window frames=9 limit=9 quality=High")]
     [InlineData("--fps 0", "window fps=0")]
     [InlineData("--fps=144 --headless", "headless limit=600 fps=144")]
-    [InlineData("--fixed-step --only-level 03-devils --pause-at 30", "window fixed only=03-devils pause=30")]
+    [InlineData("--fixed-step --only-level 05-devils --pause-at 30", "window fixed only=05-devils pause=30")]
+    [InlineData("--headless --check-picture", "headless limit=600 picture")]
     public void GoodArgumentsGiveTheseOptions(string args, string expected)
     {
         var result = CommandLine.Parse(Split(args));
@@ -59,6 +60,7 @@ public class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--screenshot-frame 10", "--screenshot-frame needs --screenshot FILE")]
+    [InlineData("--check-picture", "--check-picture looks at a headless run's frames; add --headless")]
     [InlineData("--frames 50 --screenshot a.png --screenshot-frame 51", "--screenshot-frame 51 comes after the last frame (--frames 50), so no screenshot would be taken")]
     public void BadArgumentsSayWhatIsWrong(string args, string error)
     {
@@ -119,6 +121,7 @@ public class CommandLineTests
         if (o.FixedStep) parts.Add("fixed");
         if (o.OnlyLevel is not null) parts.Add($"only={o.OnlyLevel}");
         if (o.PauseAt is not null) parts.Add($"pause={o.PauseAt}");
+        if (o.CheckPicture) parts.Add("picture");
         return string.Join(' ', parts);
     }
 }

@@ -11,7 +11,7 @@ public class PresentationCheckTests
 {
     private static (GameHost host, PresentationCheck check) Run(TempFolder temp, int frames)
     {
-        var options = new HostOptions { Headless = true, Frames = frames, DataDir = temp.Path, Autoplay = true };
+        var options = new HostOptions { Headless = true, Frames = frames, DataDir = temp.Path, Autoplay = true, CheckPicture = true };
         var host = new GameHost(options, GameSetup.Installer(options), new StringWriter());
         GameSetup.Configure(host);
         var check = new PresentationCheck();
