@@ -140,13 +140,16 @@ internal sealed class SceneCollector
         var eye = camera.Position;
         var middle = (SubjectMin + SubjectMax) * 0.5f;
         var head = new Vector3(middle.X, SubjectMax.Y - 0.1f * (SubjectMax.Y - SubjectMin.Y), middle.Z);
+        // The box around both sight lines: most surfaces lie outside it, and need no closer look.
+        var sightMin = Vector3.Min(eye, Vector3.Min(middle, head));
+        var sightMax = Vector3.Max(eye, Vector3.Max(middle, head));
         for (int i = 0; i < found.Count; i++)
         {
             var b = found[i];
             if (!b.InSubject)
             {
                 if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
-                if (HasSubject && (b.Crosses(eye, middle) || b.Crosses(eye, head))) continue;
+                if (HasSubject && Overlaps(b, sightMin, sightMax) && (b.Crosses(eye, middle) || b.Crosses(eye, head))) continue;
                 // Glass the subject has left behind would only sweep past the eye as a pane over half the screen;
                 // what is set in that glass (a gate's icon) goes with it.
                 if (HasSubject && b.WorldMax.Z < SubjectMin.Z && (!b.Opaque || InPassedGlass(b))) continue;
@@ -155,6 +158,10 @@ internal sealed class SceneCollector
             Meshes.Add(b.Renderer);
         }
     }
+
+    private static bool Overlaps(in MeshBox b, Vector3 min, Vector3 max) =>
+        b.WorldMax.X >= min.X && b.WorldMax.Y >= min.Y && b.WorldMax.Z >= min.Z
+        && b.WorldMin.X <= max.X && b.WorldMin.Y <= max.Y && b.WorldMin.Z <= max.Z;
 
     private bool InPassedGlass(in MeshBox b)
     {
@@ -245,8 +252,7 @@ internal sealed class SceneCollector
         {
             var b = Boxes[i];
             if (!b.Opaque) continue;
-            if (b.WorldMax.X < min.X || b.WorldMax.Y < min.Y || b.WorldMax.Z < min.Z
-                || b.WorldMin.X > max.X || b.WorldMin.Y > max.Y || b.WorldMin.Z > max.Z) continue;
+            if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
             if (b.Crosses(eye, at))
             {
