@@ -13,13 +13,13 @@ public static class LevelPath
     public const float SteeringHalfWidth = 4f;
 
     /// <summary>The archer's body across the track (its collider's x size).</summary>
-    public const float ArcherWidth = 1f;
+    public const float ArcherWidth = 1.4f;
 
     /// <summary>The archer's body along the track (its collider's z size).</summary>
-    public const float ArcherDepth = 0.8f;
+    public const float ArcherDepth = 1.15f;
 
     /// <summary>Room to spare beside the archer in any gap, so a gap is not a pixel-perfect steer.</summary>
-    public const float PassMargin = 0.5f;
+    public const float PassMargin = 0.6f;
 
     public const float GapNeeded = ArcherWidth + PassMargin;
 

@@ -55,8 +55,8 @@ public class LevelHostileTests
     public static TheoryData<string, string, string> UnfinishableRuns => new()
     {
         // One barrier across the band, then two that together close it.
-        { "\"size\": [4, 2, 1]", "\"size\": [9, 2, 1]", "t.json: line 4 ($.obstacles[0]): this barrier (with any beside it) leaves no gap free in the steering band (x -4 to 4); the archer needs 1.5 (its width 1 plus 0.5), or it is knocked back forever" },
-        { "\"obstacles\": [ { \"position\": [0, 0, 60], \"size\": [4, 2, 1] } ]", "\"obstacles\": [ { \"position\": [-2, 0, 60], \"size\": [5, 2, 1] }, { \"position\": [2.6, 0, 60.8], \"size\": [4, 2, 0.5] } ]", "t.json: line 4 ($.obstacles[0]): this barrier (with any beside it) leaves at most 0.1 free in the steering band (x -4 to 4); the archer needs 1.5 (its width 1 plus 0.5), or it is knocked back forever" },
+        { "\"size\": [4, 2, 1]", "\"size\": [9, 2, 1]", "t.json: line 4 ($.obstacles[0]): this barrier (with any beside it) leaves no gap free in the steering band (x -4 to 4); the archer needs 2 (its width 1.4 plus 0.6), or it is knocked back forever" },
+        { "\"obstacles\": [ { \"position\": [0, 0, 60], \"size\": [4, 2, 1] } ]", "\"obstacles\": [ { \"position\": [-2, 0, 60], \"size\": [5, 2, 1] }, { \"position\": [2.6, 0, 60.8], \"size\": [4, 2, 0.5] } ]", "t.json: line 4 ($.obstacles[0]): this barrier (with any beside it) leaves at most 0.1 free in the steering band (x -4 to 4); the archer needs 2 (its width 1.4 plus 0.6), or it is knocked back forever" },
         { "\"x\": 3.4 }", "\"x\": 7 }", "t.json: line 14 ($.lovemeter.doors[2].x): this door stands at x 7, outside the steering band (x -4 to 4): the archer cannot run through it" },
         { "\"position\": [0, 0, 170], \"scaleX\": 2", "\"position\": [0.8, 0, 170], \"scaleX\": 2", "t.json: line 14 ($.lovemeter.doors[2].x): this door stands at x 4.2, outside the steering band (x -4 to 4): the archer cannot run through it" },
         { "\"finalWall\": { \"position\": [0, 0, 200]", "\"finalWall\": { \"position\": [0, 0, -5]", "t.json: line 19 ($.finalWall.position): the final wall stands at z -5, behind the start (the archer starts at z 0 and runs toward +z)" },
@@ -73,13 +73,13 @@ public class LevelHostileTests
     }
 
     [Theory]
-    [InlineData("\"size\": [4, 2, 1]", "\"size\": [6.5, 2, 1]")] // 1.5 left on the right of the band
+    [InlineData("\"size\": [4, 2, 1]", "\"size\": [6, 2, 1]")] // 2 left on the right of the band
     [InlineData("\"size\": [4, 2, 1]", "\"size\": [4, 2, 0.4]")]
     [InlineData("\"finalWall\": { \"position\": [0, 0, 200]", "\"finalWall\": { \"position\": [0, 0, 1418]")] // finish exactly at 1500
     public void ARunWithJustEnoughRoomIsAccepted(string find, string replace)
     {
         var level = LevelFileTests.Valid.Replace(find, replace, StringComparison.Ordinal);
-        if (replace.Contains("6.5", StringComparison.Ordinal)) level = level.Replace("[0, 0, 60], \"size\"", "[-0.75, 0, 60], \"size\"", StringComparison.Ordinal);
+        if (replace.Contains("[6, 2, 1]", StringComparison.Ordinal)) level = level.Replace("[0, 0, 60], \"size\"", "[-1, 0, 60], \"size\"", StringComparison.Ordinal);
         var result = LevelReader.Read("t.json", level);
         Assert.True(result.IsValid, result.Error);
     }

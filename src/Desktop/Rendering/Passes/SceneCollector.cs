@@ -13,8 +13,11 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneCollector
 {
-    /// <summary>Surfaces nearer the eye than this are cut away.</summary>
-    public const float ClearDistance = 1f;
+    /// <summary>
+    /// Surfaces nearer the eye than this are cut away: closer, even a thin beam (the lovemeter's, passing under
+    /// the camera) fills a band of the screen for a few frames.
+    /// </summary>
+    public const float ClearDistance = 3f;
 
     /// <summary>Labels smaller than this on screen are dropped rather than drawn as specks.</summary>
     public const float MinLabelPixels = 11f;
