@@ -74,8 +74,17 @@ public sealed class ParticleSystem : Behaviour
         run.burstPending = true;
         run.elapsed = 0f;
         run.rateEmitted = 0;
+        EnsureCapacity(run.activeCount + OnePlay());
+    }
+
+    /// <summary>A copy (a pooled effect, made before play) gets room for one play now, not on its first play.</summary>
+    protected internal override void OnCopied(CopyMap map) => EnsureCapacity(OnePlay());
+
+    /// <summary>The most particles one play has out at once.</summary>
+    private int OnePlay()
+    {
         int loops = Looping && Duration > 0f ? (int)MathF.Ceiling(Lifetime / Duration) + 1 : 1;
-        EnsureCapacity(run.activeCount + Math.Max(0, BurstCount) * loops + (int)MathF.Ceiling(Math.Max(0f, RatePerSecond) * Lifetime) + 1);
+        return Math.Max(0, BurstCount) * loops + (int)MathF.Ceiling(Math.Max(0f, RatePerSecond) * Lifetime) + 1;
     }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>

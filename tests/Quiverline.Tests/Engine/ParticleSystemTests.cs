@@ -35,6 +35,28 @@ public class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(12, 0f, false)]
+    [InlineData(5, 0f, true)]
+    [InlineData(0, 10f, false)]
+    public void ACopyHasRoomForAPlayBeforeItsFirstPlay(int burst, float rate, bool looping)
+    {
+        using var world = new World();
+        var model = new SceneObject(world, "Hit");
+        model.AddComponent(new ParticleSystem { PlayOnActivate = false, BurstCount = burst, RatePerSecond = rate, Looping = looping, Duration = 1f, Lifetime = 0.5f });
+        model.SetActive(false);
+        var copy = model.Copy().GetComponent<ParticleSystem>()!;
+        int room = copy.Capacity;
+        Assert.True(room > 0);
+
+        copy.SceneObject.SetActive(true);
+        world.StepFrames(1);
+        copy.Play();
+        world.StepFrames(90);
+        Assert.True(copy.ActiveCount > 0 || !looping);
+        Assert.Equal(room, copy.Capacity); // the first play found its room already there
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void PooledEffectPlaysWhereItIsPlacedWhenActivatedAgain(bool playOnActivate, bool expectPlaying)
