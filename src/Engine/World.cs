@@ -60,37 +60,47 @@ public sealed class World : IDisposable
     /// </remarks>
     public void Step(float deltaSeconds)
     {
-        Clock.BeginFrame(deltaSeconds);
-
-        Input.BeginFrame();
-        Ui.ProcessPointer(Input);
-
-        Lifecycle.RunFirstFrames();
-
-        while (Clock.TryBeginPhysicsStep())
+        // What a frame changes in the saved store lands in one write at the frame's end, before the
+        // frame is drawn: coins picked up together cost one write, and a kill loses only a frame never shown.
+        var saves = Store.Batch();
+        try
         {
-            Lifecycle.RunEachPhysicsStep();
-            Physics.Step(Clock.FixedStep);
-            Routines.AfterPhysicsStep();
-            Clock.EndPhysicsStep();
+            Clock.BeginFrame(deltaSeconds);
+
+            Input.BeginFrame();
+            Ui.ProcessPointer(Input);
+
+            Lifecycle.RunFirstFrames();
+
+            while (Clock.TryBeginPhysicsStep())
+            {
+                Lifecycle.RunEachPhysicsStep();
+                Physics.Step(Clock.FixedStep);
+                Routines.AfterPhysicsStep();
+                Clock.EndPhysicsStep();
+            }
+
+            Lifecycle.RunEachFrame();
+            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            Routines.RunFrame();
+            Timers.RunFrame();
+            Lifecycle.RunAfterEachFrame();
+
+            // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
+            // objects already on their way out, and the wakes of a loading scene cannot find them.
+            Lifecycle.FlushDestroys();
+            Scenes.CompleteDue();
+            // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
+            // wake); that goes now too, before anything in it is given a first frame.
+            Lifecycle.FlushDestroys();
+
+            Audio.Update(Clock.UnscaledDeltaTime);
+            Input.EndFrame();
         }
-
-        Lifecycle.RunEachFrame();
-        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        Routines.RunFrame();
-        Timers.RunFrame();
-        Lifecycle.RunAfterEachFrame();
-
-        // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
-        // objects already on their way out, and the wakes of a loading scene cannot find them.
-        Lifecycle.FlushDestroys();
-        Scenes.CompleteDue();
-        // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
-        // wake); that goes now too, before anything in it is given a first frame.
-        Lifecycle.FlushDestroys();
-
-        Audio.Update(Clock.UnscaledDeltaTime);
-        Input.EndFrame();
+        finally
+        {
+            saves.Dispose();
+        }
     }
 
     /// <summary>Steps whole frames at a fixed delta (1/60 s unless told otherwise).</summary>

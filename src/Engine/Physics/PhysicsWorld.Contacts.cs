@@ -30,11 +30,13 @@ public sealed partial class PhysicsWorld
             if (!c.Run.Live) continue;
             float near = c.Run.Swept.Min.Z;
             Close(openBodies, near);
-            Close(openStatics, near);
             var body = c.Body;
             for (int j = 0; j < openBodies.Count; j++) Test(c, body, openBodies[j]);
             if (body is not null)
             {
+                // Statics meet only bodies, so their list is closed only when a body comes: most
+                // colliders are static, and near only grows, so closing later drops the same ones.
+                Close(openStatics, near);
                 for (int j = 0; j < openStatics.Count; j++) Test(c, body, openStatics[j]);
                 openBodies.Add(c);
             }

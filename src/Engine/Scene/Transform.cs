@@ -30,19 +30,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; PoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set { localRotation = value; PoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; PoseChanged(); }
     }
 
     public Vector3 LocalEuler
@@ -172,6 +172,17 @@ public sealed class Transform
     }
 
     private static float Safe(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>
+    /// A transform already dirty has every descendant dirty too (working out a world pose works out
+    /// its parents' first), so a second move before anyone reads the pose need not walk them again:
+    /// bones posed every frame made that walk a large part of a frame. Its own version still moves.
+    /// </summary>
+    private void PoseChanged()
+    {
+        if (worldDirty) Version++;
+        else MarkDirty();
+    }
 
     private void MarkDirty()
     {

@@ -55,7 +55,7 @@ public partial class GameManager
     public void AddMoney(int add)
     {
         SaveLoadManager.AddMoney(add);
-        moneyText.Text = SaveLoadManager.GetMoney().ToString(CultureInfo.InvariantCulture);
+        moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
         UpdateIncrementalUI();
     }
 
@@ -102,7 +102,7 @@ public partial class GameManager
         using (SaveLoadManager.OneWrite())
         {
             SaveLoadManager.UseMoney(upgradePrices[level]);
-            moneyText.Text = SaveLoadManager.GetMoney().ToString(CultureInfo.InvariantCulture);
+            moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
             SaveLoadManager.SetIncrementalLevel(id, level + 1);
         }
         if (id >= 0 && id < upgradeType.Length)
@@ -150,7 +150,7 @@ public partial class GameManager
             else
             {
                 int price = upgradePrices[level];
-                entry.PriceText.Text = price.ToString(CultureInfo.InvariantCulture);
+                entry.PriceText.Text = NumberTexts.Of(price);
                 pressable = SaveLoadManager.GetMoney() >= price;
             }
             entry.UpgradeButton.Pressable = pressable;

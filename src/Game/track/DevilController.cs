@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quiverline.Engine;
 
@@ -48,7 +47,7 @@ public class DevilController : Behaviour
 
     private void ShowHealth()
     {
-        if (HealthText is not null) HealthText.Text = health.ToString(CultureInfo.InvariantCulture);
+        if (HealthText is not null) HealthText.Text = NumberTexts.Of(health);
     }
 
     private void Die()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quiverline.Engine;
 
@@ -46,6 +45,9 @@ public class Gate : Behaviour
         if (!isLovermeterGate) UpdateGateStats();
     }
 
+    /// <summary>"+12" from the kept texts; a value shortened to K or M gets its plus in front.</summary>
+    private static string PlusText(float r) => r < 1000f && NumberTexts.IsKeptWhole(r) ? NumberTexts.WithPlus((int)r) : "+" + r.ToShortFloat();
+
     public void UpdateGateStats()
     {
         // Adding +0 turns a rounded -0 into 0, so -0.3 reads "0" (still red), not "-0".
@@ -54,13 +56,13 @@ public class Gate : Behaviour
         // Texts are rebuilt only when what they show has changed.
         if (ValueText is not null && (r != shownRounded || positive != shownPositive))
         {
-            ValueText.Text = positive ? "+" + r.ToShortFloat() : r.ToShortFloat();
+            ValueText.Text = positive ? PlusText(r) : r.ToShortFloat();
             shownRounded = r;
             shownPositive = positive;
         }
         if (MultiplierText is not null && !MultiplierValue.Equals(shownMultiplier))
         {
-            MultiplierText.Text = MultiplierValue.ToString(CultureInfo.InvariantCulture);
+            MultiplierText.Text = NumberTexts.Of(MultiplierValue);
             shownMultiplier = MultiplierValue;
         }
         if (GateTypeText is not null) GateTypeText.Text = TypeName(gateType);

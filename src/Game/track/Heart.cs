@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quiverline.Engine;
 
@@ -61,7 +60,7 @@ public class Heart : Behaviour
         if (heartText is null || (shownHP == currentHP && shownTotal == heartTotalHP)) return;
         shownHP = currentHP;
         shownTotal = heartTotalHP;
-        heartText.Text = currentHP.ToString(CultureInfo.InvariantCulture) + "/" + heartTotalHP.ToString(CultureInfo.InvariantCulture);
+        heartText.Text = NumberTexts.Fraction(currentHP, heartTotalHP);
     }
 
     private void MoveToMachine()

@@ -135,4 +135,30 @@ public class SceneAndCopyTests
         Assert.False(keeper!.IsDestroyed);
         Assert.Equal(1, world.Scenes.CountPresent);
     }
+
+    [Fact]
+    public void AChildFollowsEveryMoveOfItsParentsWhetherOrNotItWasReadBetween()
+    {
+        using var world = new World();
+        var root = new SceneObject(world, "root");
+        var mid = new SceneObject(world, "mid", root.Transform);
+        var leaf = new SceneObject(world, "leaf", mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var box = leaf.AddComponent<BoxCollider>();
+        Assert.Equal(new Vector3(0, 0, 1), leaf.Transform.Position);
+
+        // Moved twice with no read between, then once more after a read: each time at a different depth.
+        root.Transform.LocalPosition = new Vector3(10, 0, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 5, 0);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        AssertNear(new Vector3(11, 5, 0), leaf.Transform.Position);
+        AssertNear(new Vector3(11, 5, 0), box.WorldBounds.Center);
+        mid.Transform.LocalScale = new Vector3(2, 2, 2);
+        root.Transform.LocalPosition = new Vector3(20, 0, 0);
+        AssertNear(new Vector3(22, 5, 0), box.WorldBounds.Center);
+        AssertNear(new Vector3(22, 5, 0), leaf.Transform.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -244,4 +244,35 @@ public sealed class StoreTests : IDisposable
         using (store.Batch()) { }
         Assert.Equal(before + 1, store.Writes);
     }
+
+    private sealed class Picker : Behaviour
+    {
+        public int Coins;
+
+        protected override void EachFrame()
+        {
+            for (int i = 0; i < Coins; i++) World.Store.SetInt("money", World.Store.GetInt("money") + 10);
+            Coins = 0;
+        }
+    }
+
+    [Fact]
+    public void WhatAFrameChangesLandsInOneWriteAtTheFramesEnd()
+    {
+        using var world = new World(new WorldOptions { Store = new KeyValueStore(folder, log) });
+        var picker = new SceneObject(world, "picker").AddComponent<Picker>();
+        world.StepFrames(1);
+        int before = world.Store.Writes;
+
+        picker.Coins = 3;
+        world.StepFrames(1);
+        Assert.Equal(before + 1, world.Store.Writes);
+        Assert.Equal(30, new KeyValueStore(folder, log).GetInt("money"));
+
+        world.StepFrames(2); // nothing changed: nothing written
+        Assert.Equal(before + 1, world.Store.Writes);
+        world.Store.SetInt("money", 5); // outside a frame, a change is written at once
+        Assert.Equal(before + 2, world.Store.Writes);
+        Assert.Equal(5, new KeyValueStore(folder, log).GetInt("money"));
+    }
 }
