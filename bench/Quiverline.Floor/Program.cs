@@ -39,7 +39,8 @@ var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "assets/font
 Raylib.GenTextureMipmaps(ref font.Texture);
 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
 
-var camera = new Camera3D(new Vector3(0, 8, -10), new Vector3(0, 0, 6), Vector3.UnitY, 60, CameraProjection.Perspective);
+var up = new Vector3(0, 1, 0);
+var camera = new Camera3D(new Vector3(0, 8, -10), new Vector3(0, 0, 6), up, 60, CameraProjection.Perspective);
 var random = new Random(1);
 var places = new Vector3[o.Boxes];
 for (int i = 0; i < places.Length; i++) places[i] = new Vector3(random.Next(-5, 6), 0.5f, 4 + i * 120f / Math.Max(1, o.Boxes));
@@ -71,7 +72,7 @@ for (int frame = 0; frame < o.Frames + settle && !Raylib.WindowShouldClose(); fr
     Raylib.ClearBackground(new Color(150, 200, 235, 255));
     Raylib.BeginMode3D(camera);
     Raylib.DrawModel(ground, new Vector3(0, 0, 490), 1, new Color(120, 170, 90, 255));
-    for (int i = 0; i < places.Length; i++) Raylib.DrawModelEx(box, places[i], Vector3.UnitY, frame + i * 10, Vector3.One, new Color(200, 80 + i % 5 * 30, 70, 255));
+    for (int i = 0; i < places.Length; i++) Raylib.DrawModelEx(box, places[i], up, frame + i * 10, Vector3.One, new Color(200, 80 + i % 5 * 30, 70, 255));
     Raylib.EndMode3D();
     for (int i = 0; i < texts.Length; i++)
     {
