@@ -150,7 +150,7 @@ public class SceneAndCopyTests
         // Moved twice with no read between, then once more after a read: each time at a different depth.
         root.Transform.LocalPosition = new Vector3(10, 0, 0);
         mid.Transform.LocalPosition = new Vector3(0, 5, 0);
-        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), MathF.PI / 2);
         AssertNear(new Vector3(11, 5, 0), leaf.Transform.Position);
         AssertNear(new Vector3(11, 5, 0), box.WorldBounds.Center);
         mid.Transform.LocalScale = new Vector3(2, 2, 2);
