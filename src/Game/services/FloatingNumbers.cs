@@ -20,14 +20,11 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
     public static readonly Colour Damage = new(1f, 0.45f, 0.2f);
     public static readonly Colour Love = new(1f, 0.5f, 0.75f);
 
-    private const int CachedRange = 999;
     private const int MaxCachedFractions = 64;
 
     // Small sideways steps in turn, so numbers from a stream of arrows into one spot do not sit on each other.
     private static readonly float[] Sideways = { 0f, 0.35f, -0.35f, 0.18f, -0.18f };
 
-    private static readonly string?[] PlusTexts = new string?[CachedRange + 1];
-    private static readonly string?[] MinusTexts = new string?[CachedRange + 1];
     private static readonly Dictionary<float, string> FractionTexts = new();
 
     private readonly List<Shown> shown = new();
@@ -99,14 +96,8 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
         for (int i = shown.Count - 1; i >= 0; i--) Forget(i);
     }
 
-    /// <summary>The text of a signed whole number; those up to 999 either way are built once and kept.</summary>
-    public static string SignedText(int value)
-    {
-        if (value == 0) return "0";
-        if (value > 0 && value <= CachedRange) return PlusTexts[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
-        if (value < 0 && value >= -CachedRange) return MinusTexts[-value] ??= value.ToString(CultureInfo.InvariantCulture);
-        return value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The text of a signed whole number ("0" unsigned); the engine keeps those of small numbers.</summary>
+    public static string SignedText(int value) => value == 0 ? "0" : NumberTexts.WithPlus(value);
 
     /// <summary>Whole values share the integer texts; fractions (a 0.25 multiplier) are kept for the few that recur.</summary>
     public static string SignedText(float value)

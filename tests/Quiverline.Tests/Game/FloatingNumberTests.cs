@@ -110,11 +110,13 @@ public class FloatingNumberTests
     [InlineData(-12, "-12")]
     [InlineData(999, "+999")]
     [InlineData(1000, "+1000")]
+    [InlineData(-1000, "-1000")]
+    [InlineData(10000, "+10000")]
     [InlineData(int.MinValue, "-2147483648")]
     public void WholeNumbersReadWithTheirSignAndSmallOnesAreBuiltOnce(int value, string text)
     {
         Assert.Equal(text, FloatingNumbers.SignedText(value));
-        Assert.Equal(Math.Abs((long)value) <= 999, ReferenceEquals(FloatingNumbers.SignedText(value), FloatingNumbers.SignedText(value)));
+        Assert.Equal(value is >= NumberTexts.LowestKept and <= NumberTexts.HighestKept, ReferenceEquals(FloatingNumbers.SignedText(value), FloatingNumbers.SignedText(value)));
         // A float keeps about seven digits, so only the smaller ones must read the same.
         if (Math.Abs((long)value) < 1_000_000) Assert.Equal(text, FloatingNumbers.SignedText((float)value));
     }
