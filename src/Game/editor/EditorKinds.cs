@@ -47,7 +47,8 @@ public static class EditorKinds
         {
             if (k.List != pick.List) continue;
             if (pick.List == "gates" && obj?["type"]?.GetValue<string>() is { } type && !k.Label.StartsWith(LabelOf(type), StringComparison.Ordinal)) continue;
-            if (pick.List == "sideWalls" && obj?["size"] is JsonArray size && size.Count > 2 && k.Label == "Side wall" != (size[2]!.GetValue<float>() > 60f)) continue;
+            // A narrow wall squeezes the road for a stretch; a side wall runs along most of the level.
+            if (pick.List == "sideWalls" && obj?["size"] is JsonArray size && size.Count > 2 && (k.Label == "Side wall") != (LevelEdits.Number(size[2]) > 60f)) continue;
             return k;
         }
         return All[0];
@@ -58,7 +59,11 @@ public static class EditorKinds
     private static EditorKind Gate(string label, string type, float value) =>
         new(label, "gates", false, Play, (x, z) => new JsonObject
         {
-            ["name"] = type, ["type"] = type, ["value"] = value, ["multiplier"] = 1f, ["position"] = EditorKind.Position(x, z),
+            ["name"] = type,
+            ["type"] = type,
+            ["value"] = value,
+            ["multiplier"] = 1f,
+            ["position"] = EditorKind.Position(x, z),
         });
 
     private static JsonObject Door(string type, float value, float x) => new() { ["type"] = type, ["value"] = value, ["x"] = x };
