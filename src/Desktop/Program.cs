@@ -24,7 +24,7 @@ public static class Program
         }
 
         // A run that waits for levels still needs an end if the levels never come.
-        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
+        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * HostOptions.FramesPerLevelCap;
         if (options.CheckLevels) return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output);
 
         var installer = GameSetup.Installer(options);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quiverline.Desktop.Reporting;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;

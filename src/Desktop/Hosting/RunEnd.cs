@@ -1,3 +1,5 @@
+using Quiverline.Desktop.Reporting;
+
 namespace Quiverline.Desktop.Hosting;
 
 /// <summary>What every run does at its end, with or without a window: the report and a one-line summary.</summary>
