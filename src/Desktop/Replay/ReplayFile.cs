@@ -33,8 +33,13 @@ public sealed class ReplayFile
         var payload = new ByteSink(stream.Length + 1024);
         header.Write(payload);
         payload.Raw(stream);
-        var body = payload.Written;
-        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(payload.Length)];
+        return PackPayload(payload.Written);
+    }
+
+    /// <summary>A file around a payload as it stands (tests pack damaged payloads with a good checksum).</summary>
+    public static byte[] PackPayload(ReadOnlySpan<byte> body)
+    {
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(body.Length)];
         if (!BrotliEncoder.TryCompress(body, packed, out int packedLength, quality: 9, window: 22)) throw new InvalidOperationException("Brotli could not pack a replay.");
 
         var file = new byte[ReplayFormat.PreambleBytes + packedLength + ReplayFormat.ChecksumBytes];
