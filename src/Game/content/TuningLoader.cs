@@ -34,7 +34,7 @@ public static class TuningLoader
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            log.Error("Tuning file '" + path + "' could not be read (" + LevelText.OneLine(e.Message) + "); the built-in defaults are used.");
+            log.Error("Tuning file '" + path + "' could not be read (" + OneLineText.Of(e.Message) + "); the built-in defaults are used.");
             return new Tuning();
         }
         if (tuning is null)

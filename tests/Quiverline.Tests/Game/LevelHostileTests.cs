@@ -88,8 +88,8 @@ public class LevelHostileTests
     public void TheSteeringBandOfThePathRuleIsTheTunedOne()
     {
         var shipped = TuningLoader.Load(TuningLoader.DefaultPath, new GameLog());
-        Assert.Equal(LevelPath.SteeringHalfWidth, shipped.SwerveRange);
-        Assert.Equal(LevelPath.SteeringHalfWidth, new Tuning().SwerveRange);
+        Assert.Equal(TrackBand.SteeringHalfWidth, shipped.SwerveRange);
+        Assert.Equal(TrackBand.SteeringHalfWidth, new Tuning().SwerveRange);
     }
 
     [Fact]

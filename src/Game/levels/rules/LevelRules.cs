@@ -6,24 +6,20 @@
 /// </summary>
 public static class LevelRules
 {
-    public const int MaxEntries = LevelValues.MaxEntries;
-    public const float MaxCoordinate = LevelValues.MaxCoordinate;
-    public const int MaxNameLength = LevelValues.MaxNameLength;
-
     private sealed record PartList(string Path, Func<LevelFile, ILevelPart[]?> Items, int Max);
 
     /// <summary>Every list of parts in a level file, in the order they are checked.</summary>
     private static readonly PartList[] Lists =
     [
-        new("$.sideWalls", static l => l.SideWalls, MaxEntries),
-        new("$.obstacles", static l => l.Obstacles, MaxEntries),
-        new("$.gates", static l => l.Gates, MaxEntries),
-        new("$.hearts", static l => l.Hearts, MaxEntries),
-        new("$.lovemeter.doors", static l => l.Lovemeter?.Doors, MaxEntries),
-        new("$.devils", static l => l.Devils, MaxEntries),
-        new("$.emojis", static l => l.Emojis, MaxEntries),
-        new("$.money", static l => l.Money, MaxEntries),
-        new("$.restyle", static l => l.Restyle, MaxEntries),
+        new("$.sideWalls", static l => l.SideWalls, LevelValues.MaxEntries),
+        new("$.obstacles", static l => l.Obstacles, LevelValues.MaxEntries),
+        new("$.gates", static l => l.Gates, LevelValues.MaxEntries),
+        new("$.hearts", static l => l.Hearts, LevelValues.MaxEntries),
+        new("$.lovemeter.doors", static l => l.Lovemeter?.Doors, LevelValues.MaxEntries),
+        new("$.devils", static l => l.Devils, LevelValues.MaxEntries),
+        new("$.emojis", static l => l.Emojis, LevelValues.MaxEntries),
+        new("$.money", static l => l.Money, LevelValues.MaxEntries),
+        new("$.restyle", static l => l.Restyle, LevelValues.MaxEntries),
     ];
 
     private sealed record SinglePart(string Path, Func<LevelFile, ILevelPart?> Part);
@@ -50,7 +46,7 @@ public static class LevelRules
     public static LevelFault? FirstFault(LevelFile level, List<LevelFault> warnings)
     {
         if (string.IsNullOrWhiteSpace(level.Name)) return new("$.name", "the level needs a name");
-        if (level.Name.Length > MaxNameLength) return new("$.name", $"a name has at most {MaxNameLength} characters");
+        if (level.Name.Length > LevelValues.MaxNameLength) return new("$.name", $"a name has at most {LevelValues.MaxNameLength} characters");
         foreach (var list in Lists)
         {
             if (CheckList(list, level, warnings) is { } fault) return fault;

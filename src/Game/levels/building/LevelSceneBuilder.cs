@@ -8,8 +8,6 @@ using Quiverline.Engine;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    public const float RoadHalfWidth = 5.5f;
-
     public static Vector3 Vec(float[] v) => new(v[0], v[1], v[2]);
 
     public static void Build(World world, Scene scene, LevelFile level)
@@ -64,7 +62,7 @@ public static class LevelSceneBuilder
             var h = level.Hearts[i];
             layout.Hearts.Add(HeartModel.Build(t, mats, h.Name ?? $"Heart {i + 1}", h.HeartTotalHP, Vec(h.Position)));
         }
-        if (level.Lovemeter is { } love) layout.Meter = LovemeterModel.Build(t, mats, love, machineX, RoadHalfWidth);
+        if (level.Lovemeter is { } love) layout.Meter = LovemeterModel.Build(t, mats, love, machineX, TrackBand.RoadHalfWidth);
 
         var moneyTemplate = MoneyModel.Build(t, mats, "MoneyPrefab", new Vector3(0, -50, 0));
         moneyTemplate.SetActive(false);
@@ -119,14 +117,14 @@ public static class LevelSceneBuilder
         const float start = -20f;
         float length = end - start;
         mats.Road.TextureTiling = new Vector2(1f, length / 10f);
-        var road = Parts.Shape(t, "Road", PrimitiveShape.Box, new Vector3(0, -0.25f, (start + end) / 2), new Vector3(2 * RoadHalfWidth, 0.5f, length), mats.Road);
+        var road = Parts.Shape(t, "Road", PrimitiveShape.Box, new Vector3(0, -0.25f, (start + end) / 2), new Vector3(2 * TrackBand.RoadHalfWidth, 0.5f, length), mats.Road);
         road.CastsShadow = false;
         // Ground on both sides, which also hides the money sunk under the wall's outer blocks.
         mats.Grass.TextureTiling = new Vector2(8f, length / 8f);
         Parts.Shape(t, "Grass", PrimitiveShape.Plane, new Vector3(0, -0.05f, (start + end) / 2), new Vector3(90f, 1f, length + 60f), mats.Grass).CastsShadow = false;
         foreach (float side in new[] { -1f, 1f })
         {
-            Parts.Shape(t, side < 0 ? "CurbLeft" : "CurbRight", PrimitiveShape.Box, new Vector3(side * (RoadHalfWidth + 0.2f), 0.1f, (start + end) / 2), new Vector3(0.4f, 0.2f, length), mats.Curb).CastsShadow = false;
+            Parts.Shape(t, side < 0 ? "CurbLeft" : "CurbRight", PrimitiveShape.Box, new Vector3(side * (TrackBand.RoadHalfWidth + 0.2f), 0.1f, (start + end) / 2), new Vector3(0.4f, 0.2f, length), mats.Curb).CastsShadow = false;
         }
     }
 
@@ -134,8 +132,8 @@ public static class LevelSceneBuilder
     {
         var end = Parts.Empty(t, "WallEnd", new Vector3(0, 0, z));
         end.AddComponent<WallEnd>();
-        Parts.Trigger(end, new Vector3(0, 2f, 0), new Vector3(2 * RoadHalfWidth + 10f, 4f, 1f));
-        Parts.Shape(end.Transform, "Band", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(2 * RoadHalfWidth, 0.04f, 2f), mats.Finish).CastsShadow = false;
+        Parts.Trigger(end, new Vector3(0, 2f, 0), new Vector3(2 * TrackBand.RoadHalfWidth + 10f, 4f, 1f));
+        Parts.Shape(end.Transform, "Band", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(2 * TrackBand.RoadHalfWidth, 0.04f, 2f), mats.Finish).CastsShadow = false;
         Parts.Label(end.Transform, "Title", new Vector3(0, 3f, 0), "FINISH", 1.4f, new Colour(1f, 0.9f, 0.35f));
     }
 
@@ -146,6 +144,6 @@ public static class LevelSceneBuilder
         final.Tag = "Final";
         Parts.Trigger(final, new Vector3(0, zone.Size[1] / 2, 0), Vec(zone.Size));
         // A chequered band on the road marks where the camera rises for the last stretch.
-        Parts.Shape(final.Transform, "Band", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(2 * RoadHalfWidth, 0.04f, 1.5f), mats.Finish).CastsShadow = false;
+        Parts.Shape(final.Transform, "Band", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(2 * TrackBand.RoadHalfWidth, 0.04f, 1.5f), mats.Finish).CastsShadow = false;
     }
 }

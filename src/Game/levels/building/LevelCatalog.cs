@@ -49,18 +49,22 @@ public static partial class LevelCatalog
         var results = new List<LevelReadResult>();
         if (!Directory.Exists(folder))
         {
-            folderError = LevelText.OneLine($"No levels folder at '{folder}'.");
+            folderError = OneLineText.Of($"No levels folder at '{folder}'.");
             return results;
         }
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var names = new List<string>();
         try
         {
-            foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly)) names.Add(Path.GetFileName(path));
+            foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly))
+            {
+                // The editor's drafts are levels the game would refuse, kept beside them on purpose.
+                if (!LevelSaving.IsDraft(path)) names.Add(Path.GetFileName(path));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            folderError = LevelText.OneLine($"The levels folder '{folder}' could not be read ({e.Message.TrimEnd('.', ' ')}).");
+            folderError = OneLineText.Of($"The levels folder '{folder}' could not be read ({e.Message.TrimEnd('.', ' ')}).");
             return results;
         }
         names.Sort(StringComparer.Ordinal);
@@ -70,7 +74,7 @@ public static partial class LevelCatalog
 
     private static LevelReadResult ReadOne(string root, string name)
     {
-        static LevelReadResult Refuse(string name, string what) => new(name, null, LevelText.OneLine($"{name}: {what}"), Array.Empty<string>());
+        static LevelReadResult Refuse(string name, string what) => new(name, null, OneLineText.Of($"{name}: {what}"), Array.Empty<string>());
 
         if (!LevelFileName().IsMatch(name))
         {

@@ -9,19 +9,10 @@ using System.Globalization;
 /// </summary>
 public static class LevelPath
 {
-    /// <summary>How far the archer steers from the middle of the road (the tuning's swerveRange).</summary>
-    public const float SteeringHalfWidth = 4f;
-
-    /// <summary>The archer's body across the track (its collider's x size).</summary>
-    public const float ArcherWidth = 1.4f;
-
-    /// <summary>The archer's body along the track (its collider's z size).</summary>
-    public const float ArcherDepth = 1.15f;
-
     /// <summary>Room to spare beside the archer in any gap, so a gap is not a pixel-perfect steer.</summary>
     public const float PassMargin = 0.6f;
 
-    public const float GapNeeded = ArcherWidth + PassMargin;
+    public const float GapNeeded = ArcherModel.BodyWidth + PassMargin;
 
     /// <summary>The farthest a finish line may lie from the start (about two and a quarter minutes at speed 11).</summary>
     public const float MaxTrackLength = 1500f;
@@ -38,15 +29,15 @@ public static class LevelPath
             foreach (var other in obstacles)
             {
                 var (otherNear, otherFar) = AlongTrack(other);
-                if (otherFar + ArcherDepth < near || otherNear - ArcherDepth > far) continue;
+                if (otherFar + ArcherModel.BodyDepth < near || otherNear - ArcherModel.BodyDepth > far) continue;
                 float half = other.Size[0] / 2;
                 blocked.Add((other.Position[0] - half, other.Position[0] + half));
             }
             float gap = WidestGap(blocked);
             if (gap < GapNeeded)
             {
-                return new($"$.obstacles[{i}]", $"this barrier (with any beside it) leaves {Gap(gap)} free in the steering band (x {Number(-SteeringHalfWidth)} to {Number(SteeringHalfWidth)}); "
-                    + $"the archer needs {Number(GapNeeded)} (its width {Number(ArcherWidth)} plus {Number(PassMargin)}), or it is knocked back forever");
+                return new($"$.obstacles[{i}]", $"this barrier (with any beside it) leaves {Gap(gap)} free in the steering band (x {Number(-TrackBand.SteeringHalfWidth)} to {Number(TrackBand.SteeringHalfWidth)}); "
+                    + $"the archer needs {Number(GapNeeded)} (its width {Number(ArcherModel.BodyWidth)} plus {Number(PassMargin)}), or it is knocked back forever");
             }
         }
         return null;
@@ -58,9 +49,9 @@ public static class LevelPath
         for (int i = 0; i < meter.Doors.Length; i++)
         {
             float x = meter.Doors[i].X + meter.Position[0];
-            if (Math.Abs(x) > SteeringHalfWidth)
+            if (Math.Abs(x) > TrackBand.SteeringHalfWidth)
             {
-                return new($"$.lovemeter.doors[{i}].x", $"this door stands at x {Number(x)}, outside the steering band (x {Number(-SteeringHalfWidth)} to {Number(SteeringHalfWidth)}): the archer cannot run through it");
+                return new($"$.lovemeter.doors[{i}].x", $"this door stands at x {Number(x)}, outside the steering band (x {Number(-TrackBand.SteeringHalfWidth)} to {Number(TrackBand.SteeringHalfWidth)}): the archer cannot run through it");
             }
         }
         // Between the doors the meter's panels stand across the road; one opening must let the archer through.
@@ -69,7 +60,7 @@ public static class LevelPath
         foreach (var d in meter.Doors)
         {
             float x = d.X + meter.Position[0];
-            widest = MathF.Max(widest, MathF.Min(x + half, SteeringHalfWidth) - MathF.Max(x - half, -SteeringHalfWidth));
+            widest = MathF.Max(widest, MathF.Min(x + half, TrackBand.SteeringHalfWidth) - MathF.Max(x - half, -TrackBand.SteeringHalfWidth));
         }
         return widest < GapNeeded
             ? new("$.lovemeter.doors", $"the lovemeter's openings leave {Gap(widest)} in the steering band; the archer needs {Number(GapNeeded)}")
@@ -94,14 +85,14 @@ public static class LevelPath
     {
         blocked.Sort(static (a, b) => a.From.CompareTo(b.From));
         float widest = 0f;
-        float freeFrom = -SteeringHalfWidth;
+        float freeFrom = -TrackBand.SteeringHalfWidth;
         foreach (var (from, to) in blocked)
         {
-            if (from > freeFrom) widest = MathF.Max(widest, MathF.Min(from, SteeringHalfWidth) - freeFrom);
+            if (from > freeFrom) widest = MathF.Max(widest, MathF.Min(from, TrackBand.SteeringHalfWidth) - freeFrom);
             freeFrom = MathF.Max(freeFrom, to);
-            if (freeFrom >= SteeringHalfWidth) return widest;
+            if (freeFrom >= TrackBand.SteeringHalfWidth) return widest;
         }
-        return MathF.Max(widest, SteeringHalfWidth - freeFrom);
+        return MathF.Max(widest, TrackBand.SteeringHalfWidth - freeFrom);
     }
 
     private static string Gap(float gap) => gap <= 0f ? "no gap" : "at most " + Number(gap);

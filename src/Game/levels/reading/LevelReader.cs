@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quiverline.Engine;
 
 /// <summary>
 /// Reads one level file: JSON into records, then the level rules. A refused file gets exactly one
@@ -49,8 +50,8 @@ public static class LevelReader
         }
         if (level is null) return Refuse(fileName, $"{doc.Place("$")}: a level must be an object, not null", warnings);
         var error = LevelRules.Check(fileName, level, warnings, doc.Place);
-        for (int i = 0; i < warnings.Count; i++) warnings[i] = LevelText.OneLine(warnings[i]);
-        return error is null ? new LevelReadResult(fileName, level, null, warnings) : new LevelReadResult(fileName, null, LevelText.OneLine(error), warnings);
+        for (int i = 0; i < warnings.Count; i++) warnings[i] = OneLineText.Of(warnings[i]);
+        return error is null ? new LevelReadResult(fileName, level, null, warnings) : new LevelReadResult(fileName, null, OneLineText.Of(error), warnings);
     }
 
     /// <summary>A leading UTF-8 byte-order mark is allowed and skipped.</summary>
@@ -71,5 +72,5 @@ public static class LevelReader
     }
 
     private static LevelReadResult Refuse(string fileName, string what, List<string> warnings) =>
-        new(fileName, null, LevelText.OneLine($"{fileName}: {what}"), warnings);
+        new(fileName, null, OneLineText.Of($"{fileName}: {what}"), warnings);
 }

@@ -1,3 +1,5 @@
+using Quiverline.Engine;
+
 /// <summary>The level checker behind "quiverline --check-levels [DIR]": one line per file, then a summary.</summary>
 public static class LevelCheck
 {
@@ -13,7 +15,7 @@ public static class LevelCheck
         int refused = 0;
         foreach (var r in results)
         {
-            if (r.IsValid) output.WriteLine($"ok      {LevelText.OneLine(r.FileName)}  \"{LevelText.OneLine(r.Level!.Name)}\"");
+            if (r.IsValid) output.WriteLine($"ok      {OneLineText.Of(r.FileName)}  \"{OneLineText.Of(r.Level!.Name)}\"");
             else
             {
                 refused++;
