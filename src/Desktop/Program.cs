@@ -1,5 +1,6 @@
 using Quiverline.Desktop.Cli;
 using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop;
@@ -32,9 +33,23 @@ public static class Program
             return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output, tuning);
         }
 
-        var installer = GameSetup.Installer(options);
-        return options.Headless
-            ? HeadlessRunner.Run(options, installer, output, diagnostics, GameSetup.Configure)
-            : WindowMode.Run(options, installer, output, diagnostics, GameSetup.Configure);
+        ReplayRun? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = ReplayRun.Prepare(options, diagnostics);
+            if (replay is null) return CommandLine.ExitBadOptions;
+        }
+        using (replay)
+        {
+            var installer = GameSetup.Installer(options);
+            Action<GameHost> configure = replay is null ? GameSetup.Configure : host =>
+            {
+                GameSetup.Configure(host);
+                replay.Attach(host, diagnostics);
+            };
+            return options.Headless
+                ? HeadlessRunner.Run(options, installer, output, diagnostics, configure)
+                : WindowMode.Run(options, installer, output, diagnostics, configure);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
@@ -35,6 +36,7 @@ public sealed class GameHost : IDisposable
         // The store logs into the world's log, so it is made once the world is. A folder it cannot
         // use is logged and play goes on unsaved.
         DataFolder = options.ResolvedDataFolder;
+        if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(options, Seed, DataFolder));
         World.Store = new KeyValueStore(DataFolder, World.Log);
         try
         {
@@ -53,6 +55,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The folder the save file (prefs.json) lives in.</summary>
     public string DataFolder { get; }
+
+    /// <summary>Keeps this run's replay; null when nothing records it (a plain headless run, a replay not written again).</summary>
+    public ReplayRecorder? Recorder { get; }
+
+    /// <summary>Plays a recorded run: its input and time steps replace the driver's and the window's.</summary>
+    public ReplayPlayer? Replay { get; set; }
 
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
@@ -88,7 +96,9 @@ public sealed class GameHost : IDisposable
 
         try
         {
-            InputDriver?.Drive(World);
+            if (Replay is { } replay) dt = replay.Feed(World.Input);
+            else InputDriver?.Drive(World);
+            Recorder?.Frame(World.Input.Latched(), dt);
             World.Step(dt);
             // The command line's pace wins over the one the game sets itself.
             if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
@@ -104,12 +114,14 @@ public sealed class GameHost : IDisposable
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
-        if (AfterFrame is { } look && !Faulted)
+        if ((AfterFrame is not null || Recorder is not null || Replay is not null) && !Faulted)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                look(World);
+                Recorder?.AfterFrame(World);
+                Replay?.AfterFrame(World);
+                AfterFrame?.Invoke(World);
             }
             catch (Exception e)
             {
@@ -119,7 +131,8 @@ public sealed class GameHost : IDisposable
         }
 
         var limit = Options.FrameLimit;
-        if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
+        bool replayOver = Replay is { } r && (r.Finished || (Options.StopOnDivergence && r.FirstDivergentFrame is not null));
+        if (Faulted || stopRequested || replayOver || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
         {
             stopped = true;
             FlushPending(GC.GetAllocatedBytesForCurrentThread());

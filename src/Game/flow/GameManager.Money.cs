@@ -98,6 +98,7 @@ public partial class GameManager
         // Past the last price there is nothing to sell; the button shows MAX and cannot be pressed.
         if (IsMaxed(id)) return;
         int level = UpgradeLevel(id);
+        float before = StatTexts.Of(PlayerShooter.Instance, id);
         // The price and the level land in one write: a crash between them must not lose either.
         using (SaveLoadManager.OneWrite())
         {
@@ -111,6 +112,10 @@ public partial class GameManager
         }
         UpdateIncrementalUI();
         updateIncrementalForce(id);
+        if (id >= 0 && id < upgradeType.Length)
+        {
+            upgradeType[id].UpgradeButton.SceneObject.GetComponent<ShopPop>()?.Play(StatTexts.Bought(id, before, StatTexts.Of(PlayerShooter.Instance, id)));
+        }
         World.Haptics.Selection();
         AudioRig.Touch();
     }

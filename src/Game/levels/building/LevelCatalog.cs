@@ -56,7 +56,11 @@ public static partial class LevelCatalog
         var names = new List<string>();
         try
         {
-            foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly)) names.Add(Path.GetFileName(path));
+            foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.TopDirectoryOnly))
+            {
+                // The editor's drafts are levels the game would refuse, kept beside them on purpose.
+                if (!LevelSaving.IsDraft(path)) names.Add(Path.GetFileName(path));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
