@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
@@ -37,6 +38,7 @@ public sealed class GameHost : IDisposable
         // use is logged and play goes on unsaved; so does a folder another copy of the game holds.
         DataFolder = options.ResolvedDataFolder;
         FolderLock = folderLock ?? DataFolderLock.Take(DataFolder);
+        if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(options, Seed, DataFolder));
         World.Store = new KeyValueStore(DataFolder, World.Log, mayWrite: !FolderLock.OtherCopy);
         if (FolderLock.OtherCopy) World.Log.Warning(SecondCopyMessage(DataFolder));
         try
@@ -62,6 +64,12 @@ public sealed class GameHost : IDisposable
 
     public static string SecondCopyMessage(string folder) =>
         $"Another copy of the game is using the data folder '{folder}'; this one plays with its progress kept in memory only (not saved).";
+
+    /// <summary>Keeps this run's replay; null when nothing records it (a plain headless run, a replay not written again).</summary>
+    public ReplayRecorder? Recorder { get; }
+
+    /// <summary>Plays a recorded run: its input and time steps replace the driver's and the window's.</summary>
+    public ReplayPlayer? Replay { get; set; }
 
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
@@ -97,7 +105,9 @@ public sealed class GameHost : IDisposable
 
         try
         {
-            InputDriver?.Drive(World);
+            if (Replay is { } replay) dt = replay.Feed(World.Input);
+            else InputDriver?.Drive(World);
+            Recorder?.Frame(World.Input.Latched(), dt);
             World.Step(dt);
             // The command line's pace wins over the one the game sets itself.
             if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
@@ -113,12 +123,14 @@ public sealed class GameHost : IDisposable
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
-        if (AfterFrame is { } look && !Faulted)
+        if ((AfterFrame is not null || Recorder is not null || Replay is not null) && !Faulted)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                look(World);
+                Recorder?.AfterFrame(World);
+                Replay?.AfterFrame(World);
+                AfterFrame?.Invoke(World);
             }
             catch (Exception e)
             {
@@ -128,7 +140,8 @@ public sealed class GameHost : IDisposable
         }
 
         var limit = Options.FrameLimit;
-        if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
+        bool replayOver = Replay is { } r && (r.Finished || (Options.StopOnDivergence && r.FirstDivergentFrame is not null));
+        if (Faulted || stopRequested || replayOver || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
         {
             stopped = true;
             FlushPending(GC.GetAllocatedBytesForCurrentThread());

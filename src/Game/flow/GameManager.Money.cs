@@ -98,6 +98,7 @@ public partial class GameManager
         // Past the last price there is nothing to sell; the button shows MAX and cannot be pressed.
         if (IsMaxed(id)) return;
         int level = UpgradeLevel(id);
+        float before = StatTexts.Of(PlayerShooter.Instance, id);
         // The price and the level are saved by this frame's one write: a crash cannot keep one without the other.
         SaveLoadManager.UseMoney(upgradePrices[level]);
         moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
@@ -108,6 +109,10 @@ public partial class GameManager
         }
         UpdateIncrementalUI();
         updateIncrementalForce(id);
+        if (id >= 0 && id < upgradeType.Length)
+        {
+            upgradeType[id].UpgradeButton.SceneObject.GetComponent<ShopPop>()?.Play(StatTexts.Bought(id, before, StatTexts.Of(PlayerShooter.Instance, id)));
+        }
         World.Haptics.Selection();
         AudioRig.Touch();
     }
