@@ -35,6 +35,7 @@ public static class WindowMode
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
             FixedStep = options.FixedStep,
+            PassCosts = options.PassCosts,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
         };
         int code;
