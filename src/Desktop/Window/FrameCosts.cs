@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Quiverline.Desktop.Hosting;
-using Quiverline.Desktop.Rendering;
+using Quiverline.Desktop.Platform;
+using Quiverline.Desktop.Reporting;
+using Quiverline.Desktop.Screen;
 
 namespace Quiverline.Desktop.Window;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiverline.Desktop.Platform;
 using Quiverline.Engine;
 using Raylib_cs;
 using EngineMaterial = Quiverline.Engine.Material;

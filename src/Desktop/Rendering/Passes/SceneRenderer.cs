@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quiverline.Desktop.Window;
+using Quiverline.Desktop.Platform;
+using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
 
