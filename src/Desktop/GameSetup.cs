@@ -7,9 +7,6 @@ namespace Quiverline.Desktop;
 /// <summary>Connects the game to a host: what it installs, the autoplay bot, when a run ends and what the report adds.</summary>
 public static class GameSetup
 {
-    /// <summary>Enough frames for the bot to finish any sensible number of levels; a run never hangs.</summary>
-    public const int FramesPerLevelCap = 60 * 180;
-
     /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
     public static Action<World> Installer(HostOptions options)
     {
