@@ -25,8 +25,13 @@ public static class Program
         }
 
         // A run that waits for levels still needs an end if the levels never come.
-        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
-        if (options.CheckLevels) return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output);
+        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * HostOptions.FramesPerLevelCap;
+        if (options.CheckLevels)
+        {
+            // The tuning's own faults are the game's to report; the checker steers as the game would.
+            var tuning = TuningLoader.Load(TuningLoader.DefaultPath, new GameLog());
+            return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output, tuning);
+        }
 
         ReplayRun? replay = null;
         if (options.ReplayFile is not null)

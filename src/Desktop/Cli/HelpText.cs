@@ -39,7 +39,7 @@ public static class HelpText
                                   are always printed to stderr).
           --autoplay              Let the built-in player play.
           --levels N              Stop once N levels have been completed (by the player or --autoplay);
-                                  a headless run also stops after {GameSetup.FramesPerLevelCap} frames a level, so it never hangs.
+                                  a headless run also stops after {HostOptions.FramesPerLevelCap} frames a level, so it never hangs.
           --check-levels [DIR]    Check the level files (in DIR, default the game's content) and exit.
           -h, --help              Show this help.
 

@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>Frames simulated when a headless run is given neither <see cref="Frames"/> nor <see cref="Levels"/>.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames a headless <see cref="Levels"/> run allows each level: enough for the bot to finish any sensible level, so a run never hangs.</summary>
+    public const int FramesPerLevelCap = 60 * 180;
+
     public bool Headless { get; set; }
 
     /// <summary>Stop after this many frames; null runs until the window closes (or the game says stop).</summary>

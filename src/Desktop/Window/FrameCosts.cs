@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Reporting;
+using Quiverline.Desktop.Screen;
 
 namespace Quiverline.Desktop.Window;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quiverline.Desktop.Window;
+using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
 
