@@ -59,12 +59,8 @@ public static class GameSetup
         host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
-        host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
-        {
-            ["rate"] = SaveLoadManager.GetIncrementalLevel(0),
-            ["range"] = SaveLoadManager.GetIncrementalLevel(1),
-            ["power"] = SaveLoadManager.GetIncrementalLevel(2),
-        });
+        host.AddReportField("upgradeLevels", static _ => GameReport.UpgradeLevels());
+        host.AddReportField("savedUpgradeLevels", static _ => GameReport.UpgradeLevels(saved: true));
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
         if (options.Headless && options.CheckPicture)
         {
