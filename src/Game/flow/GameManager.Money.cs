@@ -99,13 +99,10 @@ public partial class GameManager
         if (IsMaxed(id)) return;
         int level = UpgradeLevel(id);
         float before = StatTexts.Of(PlayerShooter.Instance, id);
-        // The price and the level land in one write: a crash between them must not lose either.
-        using (SaveLoadManager.OneWrite())
-        {
-            SaveLoadManager.UseMoney(upgradePrices[level]);
-            moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
-            SaveLoadManager.SetIncrementalLevel(id, level + 1);
-        }
+        // The price and the level are saved by this frame's one write: a crash cannot keep one without the other.
+        SaveLoadManager.UseMoney(upgradePrices[level]);
+        moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
+        SaveLoadManager.SetIncrementalLevel(id, level + 1);
         if (id >= 0 && id < upgradeType.Length)
         {
             upgradeType[id].UpgradeButton.SceneObject.GetComponent<AnimationController>()?.SetTrigger("pop");
