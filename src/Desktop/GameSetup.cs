@@ -7,16 +7,15 @@ namespace Quiverline.Desktop;
 /// <summary>Connects the game to a host: what it installs, the autoplay bot, when a run ends and what the report adds.</summary>
 public static class GameSetup
 {
-    /// <summary>Enough frames for the bot to finish any sensible number of levels; a run never hangs.</summary>
-    public const int FramesPerLevelCap = 60 * 180;
-
     /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
     public static Action<World> Installer(HostOptions options)
     {
         string? only = options.OnlyLevel;
         return world =>
         {
-            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels;
+            // One tuning for the game and the level checker: the path rule steers as the game will.
+            var tuning = TuningLoader.Load(TuningLoader.DefaultPath, world.Log);
+            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log, tuning).Levels;
             if (only is not null)
             {
                 var picked = new List<SceneEntry>();
@@ -27,7 +26,7 @@ public static class GameSetup
                 if (picked.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
                 levels = picked;
             }
-            GameInstaller.Install(world, new GameInstallOptions { Levels = levels });
+            GameInstaller.Install(world, new GameInstallOptions { Levels = levels, Tuning = tuning });
         };
     }
 
@@ -60,12 +59,8 @@ public static class GameSetup
         host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
-        host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
-        {
-            ["rate"] = SaveLoadManager.GetIncrementalLevel(0),
-            ["range"] = SaveLoadManager.GetIncrementalLevel(1),
-            ["power"] = SaveLoadManager.GetIncrementalLevel(2),
-        });
+        host.AddReportField("upgradeLevels", static _ => GameReport.UpgradeLevels());
+        host.AddReportField("savedUpgradeLevels", static _ => GameReport.UpgradeLevels(saved: true));
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
         if (options.Headless && options.CheckPicture)
         {

@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>Frames simulated when a headless run is given neither <see cref="Frames"/> nor <see cref="Levels"/>.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames a headless <see cref="Levels"/> run allows each level: enough for the bot to finish any sensible level, so a run never hangs.</summary>
+    public const int FramesPerLevelCap = 60 * 180;
+
     public bool Headless { get; set; }
 
     /// <summary>Stop after this many frames; null runs until the window closes (or the game says stop).</summary>
@@ -42,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>Window runs time each pass of the drawing (the report's render.passMs); it slows a frame a little.</summary>
+    public bool PassCosts { get; set; }
+
     /// <summary>
     /// Headless runs look at every frame as the window would draw it and count the broken ones (the report's
     /// "presentation" section). Asked for, not always on: it costs several times a frame of the game itself.
@@ -52,8 +58,23 @@ public sealed class HostOptions
     public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }
 
+    /// <summary>Writes the run's replay here at its end (a replay being played is written with today's checkpoints).</summary>
+    public string? RecordFile { get; set; }
+
+    /// <summary>Plays this recorded run instead of taking input.</summary>
+    public string? ReplayFile { get; set; }
+
+    /// <summary>A replay ends at its first checkpoint that differs.</summary>
+    public bool StopOnDivergence { get; set; }
+
+    /// <summary>How the recorded input was made ("window", "headless", "autoplay"); a replay written again keeps its own.</summary>
+    public string? InputSource { get; set; }
+
+    /// <summary>Window runs always keep their replay in memory (F9, an error); others when asked to write one.</summary>
+    public bool RecordsInput => RecordFile is not null || (!Headless && ReplayFile is null);
+
     /// <summary>The frame limit the host applies: headless runs need an end.</summary>
-    public int? FrameLimit => Frames ?? (Headless && Levels is null && !CheckLevels ? DefaultHeadlessFrames : null);
+    public int? FrameLimit => Frames ?? (Headless && Levels is null && !CheckLevels && ReplayFile is null ? DefaultHeadlessFrames : null);
 
     public int SeedOrDefault => Seed ?? (Headless ? 1 : Environment.TickCount);
 

@@ -9,7 +9,7 @@ public sealed class Tuning
 {
     // The archer's run.
     public float Speed { get; set; } = 11f;
-    public float SwerveRange { get; set; } = 4f;
+    public float SwerveRange { get; set; } = TrackBand.SteeringHalfWidth;
     public float SwerveSpeed { get; set; } = 1.1f;
     public float[] CamSmooth { get; set; } = { 0f, 14f };
     public float KeySteerSpeed { get; set; } = 11f;

@@ -1,9 +1,10 @@
+using System.Globalization;
 using Quiverline.Engine;
 
 /// <summary>
-/// The only way to the saved store. Every read goes to the store and every write goes at once;
-/// the keys and defaults are the saved-data format that later versions must read back. Changes
-/// made for one player action inside <see cref="OneWrite"/> land together, in one write.
+/// The only way to the saved store; the keys and defaults are the saved-data format that later
+/// versions must read back. A write changes the store at once and reaches the disk with everything
+/// else its frame changed, after the frame's end: one player action is never half saved.
 /// </summary>
 public static class SaveLoadManager
 {
@@ -19,15 +20,24 @@ public static class SaveLoadManager
 
     public static int GetFakeLevel() => Store.HasKey("fakeLevel") ? Store.GetInt("fakeLevel") : 1;
 
-    public static int GetMoney() => Store.HasKey("money") ? Store.GetInt("money") : 0;
+    public static int GetMoney()
+    {
+        var store = Store;
+        if (store.HasInt("money")) return store.GetInt("money");
+        if (!store.HasKey("money")) return 0;
+        // Saved as a float (a hand edit, another tool): kept as the nearest whole number, said once, and
+        // from now on stored as that integer, so the balance is never dropped at the next write.
+        float saved = store.GetFloat("money");
+        int kept = float.IsNaN(saved) ? 0 : Saturated((long)Math.Clamp(Math.Round((double)saved, MidpointRounding.AwayFromZero), long.MinValue / 2, long.MaxValue / 2));
+        RunningWorld.Current.Log.Warning($"Saved value 'money' is {saved.ToString(CultureInfo.InvariantCulture)}, not a whole number; {kept.ToString(CultureInfo.InvariantCulture)} is kept.");
+        store.SetInt("money", kept);
+        return kept;
+    }
 
     /// <summary>Adds to the balance; it stops at the largest (and smallest) 32-bit integer instead of wrapping round.</summary>
     public static void AddMoney(int amount) => Store.SetInt("money", Saturated((long)amount + GetMoney()));
 
     public static void UseMoney(int amount) => Store.SetInt("money", Saturated((long)GetMoney() - amount));
-
-    /// <summary>Everything written until the scope ends lands in one write: <c>using (SaveLoadManager.OneWrite()) { ... }</c>.</summary>
-    public static KeyValueStore.WriteBatch OneWrite() => Store.Batch();
 
     public static void SetSoundVolume(float i) => Store.SetFloat("soundVolume", i);
 

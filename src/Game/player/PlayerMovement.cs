@@ -14,7 +14,7 @@ public class PlayerMovement : Behaviour
     private static readonly Colour Flash = new(1f, 0f, 0f, 1f);
 
     public float speed = 10f;
-    public float swerveRange = 4f;
+    public float swerveRange = TrackBand.SteeringHalfWidth;
     public float swerveSpeed = 1f;
     public Transform camTarget = null!;
     public Vector2 camSmooth = new(0f, 8f);

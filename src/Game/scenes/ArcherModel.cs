@@ -17,6 +17,11 @@ public static class ArcherModel
     /// <summary>Height above the ground at which arrows leave the bow and fly.</summary>
     public const float ShootHeight = 1.7f;
 
+    /// <summary>The body as its collider holds it: across the road, upward and along the road. The level checker's gaps are made for it.</summary>
+    public const float BodyWidth = 1.4f;
+    public const float BodyHeight = 3.15f;
+    public const float BodyDepth = 1.15f;
+
     public sealed class Parts
     {
         public SceneObject Root = null!;
@@ -93,7 +98,7 @@ public static class ArcherModel
 
         // The body as drawn, arms, quiver and hood included (the bow is not): what looks like a touch is one.
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.4f, 3.15f, 1.15f);
+        collider.Size = new Vector3(BodyWidth, BodyHeight, BodyDepth);
         collider.Center = new Vector3(0, 1.67f, -0.03f);
         root.AddComponent<RigidBody>().IsKinematic = true;
         root.AddComponent<TriggerArea>();

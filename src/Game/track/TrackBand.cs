@@ -7,7 +7,10 @@ public static class TrackBand
     /// <summary>Half the width the camera shows at the archer's own distance: nearly the whole road.</summary>
     public const float VisibleHalfWidth = 5.2f;
 
-    /// <summary>Half the steering band (tuning's swerveRange): the archer's centre stays within it.</summary>
+    /// <summary>Half the road's width: the road, its curbs and the finish line are drawn to it.</summary>
+    public const float RoadHalfWidth = 5.5f;
+
+    /// <summary>Half the steering band, the tuning's default swerveRange: the archer's centre stays within it.</summary>
     public const float SteeringHalfWidth = 4f;
 
     /// <summary>Everything the archer meets (gates, doors, hearts, devils, money, obstacles) stands within this.</summary>

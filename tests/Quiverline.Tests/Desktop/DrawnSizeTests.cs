@@ -45,10 +45,6 @@ public class DrawnSizeTests
         var collider = archer.GetComponent<BoxCollider>()!.WorldBounds;
         Assert.True(Vector3.Distance(body.Min, collider.Min) < 0.2f && Vector3.Distance(body.Max, collider.Max) < 0.2f,
             $"body {body.Min} … {body.Max}, collider {collider.Min} … {collider.Max}");
-        // The level checker's gaps are made for this body.
-        var size = archer.GetComponent<BoxCollider>()!.Size;
-        Assert.Equal(LevelPath.ArcherWidth, size.X);
-        Assert.Equal(LevelPath.ArcherDepth, size.Z);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public class LevelBandTests
                 Check("devil's money", d.Position[0] - DevilMoneyDrop, 0, band);
             }
             // Barriers may run to the road's edge.
-            foreach (var o in level.Obstacles) Check("barrier", o.Position[0], o.Size[0] / 2, LevelSceneBuilder.RoadHalfWidth);
+            foreach (var o in level.Obstacles) Check("barrier", o.Position[0], o.Size[0] / 2, TrackBand.RoadHalfWidth);
             if (level.Lovemeter is { } love)
             {
                 foreach (var d in love.Doors) Check("door", d.X, LovemeterModel.DoorWidth(love) / 2, band);
