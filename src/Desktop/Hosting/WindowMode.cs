@@ -30,6 +30,8 @@ public static class WindowMode
             Quality = options.Quality,
             FixedStep = options.FixedStep,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
+            SettingsWritable = !host.FolderLock.OtherCopy,
+            Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
         };
         int code;
         try
