@@ -106,6 +106,15 @@ public sealed class WindowRunner : IDisposable
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (options.PassCosts)
+        {
+            var clock = new PassClock();
+            if (clock.Install())
+            {
+                renderer.Clock = clock;
+                Costs.Passes = clock;
+            }
+        }
         audio = new RaylibAudioOutput(world);
         GlDrawCounter.Take();
         return true;
