@@ -31,8 +31,11 @@ public sealed class LevelEdit
     /// <summary>Goes up by one on every change, undo and redo, so views know when to redraw.</summary>
     public int Version { get; private set; }
 
+    /// <summary>False for a new level until its first save: its text is the template's.</summary>
+    public bool InFile { get; set; } = true;
+
     /// <summary>The level differs from its file (or has none).</summary>
-    public bool Unsaved => Text is null || !JsonNode.DeepEquals(Level, LevelTextWriter.Parse(Text));
+    public bool Unsaved => !InFile || Text is null || !JsonNode.DeepEquals(Level, LevelTextWriter.Parse(Text));
 
     public static LevelEdit Open(string fileName, byte[] text) =>
         LevelTextWriter.Parse(text) is { } level ? new LevelEdit(fileName, text, level) : throw new FormatException($"{fileName}: not a JSON object");

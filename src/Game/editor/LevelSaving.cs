@@ -28,6 +28,7 @@ public static class LevelSaving
         var error = LevelFileWrite.Write(Path.Combine(folder, edit.FileName), text, step);
         if (error is not null) return new Result(false, false, error);
         edit.Text = text;
+        edit.InFile = true;
         // The draft is behind the level now; an old one would only mislead.
         try { File.Delete(Path.Combine(folder, DraftName(edit.FileName))); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return new Result(true, false, $"Saved {edit.FileName}.");
