@@ -3,7 +3,10 @@ using Quiverline.Engine;
 
 namespace Quiverline.Bench;
 
-/// <summary>One saved write, as after every pickup or purchase: the store writes through to its file at once.</summary>
+/// <summary>
+/// Saving one pickup: <see cref="FrameEnd"/> is what the frame pays (a change and the frame's end handing the
+/// file to the writer); <see cref="Durable"/> also waits until the writer has it on disk.
+/// </summary>
 [MemoryDiagnoser]
 public class StoreWriteBenchmark
 {
@@ -19,11 +22,27 @@ public class StoreWriteBenchmark
         store = new KeyValueStore(folder, new GameLog());
         store.SetFloat("soundVolume", 0.8f);
         store.SetInt("incremental1", 3);
+        store.Flush();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
-    public void SetInt() => store.SetInt("money", ++value);
+    public void FrameEnd()
+    {
+        store.SetInt("money", ++value);
+        store.EndFrame();
+    }
+
+    [Benchmark]
+    public void Durable()
+    {
+        store.SetInt("money", ++value);
+        store.Flush();
+    }
 }

@@ -16,7 +16,9 @@ public static class GameSetup
         string? only = options.OnlyLevel;
         return world =>
         {
-            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log).Levels;
+            // One tuning for the game and the level checker: the path rule steers as the game will.
+            var tuning = TuningLoader.Load(TuningLoader.DefaultPath, world.Log);
+            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log, tuning).Levels;
             if (only is not null)
             {
                 var picked = new List<SceneEntry>();
@@ -27,7 +29,7 @@ public static class GameSetup
                 if (picked.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
                 levels = picked;
             }
-            GameInstaller.Install(world, new GameInstallOptions { Levels = levels });
+            GameInstaller.Install(world, new GameInstallOptions { Levels = levels, Tuning = tuning });
         };
     }
 

@@ -1,5 +1,6 @@
 using Quiverline.Desktop.Cli;
 using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop;
@@ -25,11 +26,30 @@ public static class Program
 
         // A run that waits for levels still needs an end if the levels never come.
         if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
-        if (options.CheckLevels) return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output);
+        if (options.CheckLevels)
+        {
+            // The tuning's own faults are the game's to report; the checker steers as the game would.
+            var tuning = TuningLoader.Load(TuningLoader.DefaultPath, new GameLog());
+            return LevelCheck.Run(options.CheckLevelsDir ?? LevelCatalog.DefaultFolder, output, tuning);
+        }
 
-        var installer = GameSetup.Installer(options);
-        return options.Headless
-            ? HeadlessRunner.Run(options, installer, output, diagnostics, GameSetup.Configure)
-            : WindowMode.Run(options, installer, output, diagnostics, GameSetup.Configure);
+        ReplayRun? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = ReplayRun.Prepare(options, diagnostics);
+            if (replay is null) return CommandLine.ExitBadOptions;
+        }
+        using (replay)
+        {
+            var installer = GameSetup.Installer(options);
+            Action<GameHost> configure = replay is null ? GameSetup.Configure : host =>
+            {
+                GameSetup.Configure(host);
+                replay.Attach(host, diagnostics);
+            };
+            return options.Headless
+                ? HeadlessRunner.Run(options, installer, output, diagnostics, configure)
+                : WindowMode.Run(options, installer, output, diagnostics, configure);
+        }
     }
 }

@@ -60,9 +60,6 @@ public sealed class World : IDisposable
     /// </remarks>
     public void Step(float deltaSeconds)
     {
-        // What a frame changes in the saved store lands in one write at the frame's end, before the
-        // frame is drawn: coins picked up together cost one write, and a kill loses only a frame never shown.
-        var saves = Store.Batch();
         try
         {
             Clock.BeginFrame(deltaSeconds);
@@ -99,7 +96,9 @@ public sealed class World : IDisposable
         }
         finally
         {
-            saves.Dispose();
+            // The frame is the unit of writing: what it changed in the saved store goes to the store's
+            // writer now, as one state, and is on disk a few milliseconds later without this frame waiting.
+            Store.EndFrame();
         }
     }
 
@@ -125,6 +124,8 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Scenes.UnloadAllNow();
+        // A world that ends waits for its saves: what it changed is on disk when this returns.
+        Store.Flush();
     }
 }
 

@@ -31,6 +31,9 @@ public static class CommandLine
         new("--verbose", Takes.Nothing, "", static (o, _) => { o.Verbose = true; return null; }),
         new("--autoplay", Takes.Nothing, "", static (o, _) => { o.Autoplay = true; return null; }),
         new("--levels", Takes.Value, "N", static (o, v) => Positive("--levels", v, n => o.Levels = n)),
+        new("--record", Takes.Value, "FILE", static (o, v) => NonEmpty("--record", v, s => o.RecordFile = s)),
+        new("--replay", Takes.Value, "FILE", static (o, v) => NonEmpty("--replay", v, s => o.ReplayFile = s)),
+        new("--replay-stop-on-divergence", Takes.Nothing, "", static (o, _) => { o.StopOnDivergence = true; return null; }),
         new("--check-levels", Takes.OptionalValue, "DIR", static (o, v) =>
         {
             o.CheckLevels = true;
@@ -93,6 +96,17 @@ public static class CommandLine
     {
         if (o.ScreenshotFile is not null && o.Headless) return "--screenshot needs the window; it cannot be used with --headless";
         if (o.CheckPicture && !o.Headless) return "--check-picture looks at a headless run's frames; add --headless";
+        if (o.StopOnDivergence && o.ReplayFile is null) return "--replay-stop-on-divergence needs --replay FILE";
+        if (o.ReplayFile is not null)
+        {
+            // A replay brings its own seed, level choice, save and input.
+            if (o.Autoplay) return "--replay plays the recorded input; it cannot take --autoplay";
+            if (o.Seed is not null) return "--replay uses the recorded seed; it cannot take --seed";
+            if (o.OnlyLevel is not null) return "--replay plays the recorded levels; it cannot take --only-level";
+            if (o.Levels is not null) return "--replay ends where the recording ends; it cannot take --levels (--frames stops it earlier)";
+            if (o.DataDir is not null) return "--replay plays from the recorded save in a folder of its own; it cannot take --data-dir";
+            if (o.PauseAt is not null) return "--replay plays the recorded input; it cannot take --pause-at";
+        }
         if (screenshotFrameGiven && o.ScreenshotFile is null) return "--screenshot-frame needs --screenshot FILE";
         if (o.ScreenshotFile is not null && o.Frames is int frames && o.ScreenshotFrame > frames)
         {

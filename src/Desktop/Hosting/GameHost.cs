@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
@@ -14,7 +15,7 @@ public sealed class GameHost : IDisposable
     private readonly List<(string name, Func<World, object?> value)> reportFields = new();
     private readonly Action<LogEntry> printLog;
     private bool stopped;
-    private bool stopRequested;
+    private volatile bool stopRequested;
     private bool hasPending;
     private double pendingMs;
     private long pendingAllocStart;
@@ -24,7 +25,8 @@ public sealed class GameHost : IDisposable
     private long playFrames;
     private long playBytes;
 
-    public GameHost(HostOptions options, Action<World> installer, TextWriter? diagnostics = null)
+    /// <param name="folderLock">The data folder's lock when the caller has taken it already; otherwise the host takes it.</param>
+    public GameHost(HostOptions options, Action<World> installer, TextWriter? diagnostics = null, DataFolderLock? folderLock = null)
     {
         Options = options;
         this.diagnostics = diagnostics ?? Console.Error;
@@ -33,9 +35,12 @@ public sealed class GameHost : IDisposable
         printLog = PrintLog;
         World.Log.Written += printLog;
         // The store logs into the world's log, so it is made once the world is. A folder it cannot
-        // use is logged and play goes on unsaved.
+        // use is logged and play goes on unsaved; so does a folder another copy of the game holds.
         DataFolder = options.ResolvedDataFolder;
-        World.Store = new KeyValueStore(DataFolder, World.Log);
+        FolderLock = folderLock ?? DataFolderLock.Take(DataFolder);
+        if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(options, Seed, DataFolder));
+        World.Store = new KeyValueStore(DataFolder, World.Log, mayWrite: !FolderLock.OtherCopy);
+        if (FolderLock.OtherCopy) World.Log.Warning(SecondCopyMessage(DataFolder));
         try
         {
             installer(World);
@@ -53,6 +58,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The folder the save file (prefs.json) lives in.</summary>
     public string DataFolder { get; }
+
+    /// <summary>One game per data folder; <see cref="DataFolderLock.OtherCopy"/> when this one plays without saving.</summary>
+    public DataFolderLock FolderLock { get; }
+
+    public static string SecondCopyMessage(string folder) =>
+        $"Another copy of the game is using the data folder '{folder}'; this one plays with its progress kept in memory only (not saved).";
+
+    /// <summary>Keeps this run's replay; null when nothing records it (a plain headless run, a replay not written again).</summary>
+    public ReplayRecorder? Recorder { get; }
+
+    /// <summary>Plays a recorded run: its input and time steps replace the driver's and the window's.</summary>
+    public ReplayPlayer? Replay { get; set; }
 
     /// <summary>Writes the input before each frame: the autoplay bot or a test script. The window writes its own.</summary>
     public IInputDriver? InputDriver { get; set; }
@@ -88,7 +105,9 @@ public sealed class GameHost : IDisposable
 
         try
         {
-            InputDriver?.Drive(World);
+            if (Replay is { } replay) dt = replay.Feed(World.Input);
+            else InputDriver?.Drive(World);
+            Recorder?.Frame(World.Input.Latched(), dt);
             World.Step(dt);
             // The command line's pace wins over the one the game sets itself.
             if (Options.Fps is int fps) World.Clock.TargetFrameRate = fps;
@@ -104,12 +123,14 @@ public sealed class GameHost : IDisposable
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
-        if (AfterFrame is { } look && !Faulted)
+        if ((AfterFrame is not null || Recorder is not null || Replay is not null) && !Faulted)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                look(World);
+                Recorder?.AfterFrame(World);
+                Replay?.AfterFrame(World);
+                AfterFrame?.Invoke(World);
             }
             catch (Exception e)
             {
@@ -119,7 +140,8 @@ public sealed class GameHost : IDisposable
         }
 
         var limit = Options.FrameLimit;
-        if (Faulted || stopRequested || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
+        bool replayOver = Replay is { } r && (r.Finished || (Options.StopOnDivergence && r.FirstDivergentFrame is not null));
+        if (Faulted || stopRequested || replayOver || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
         {
             stopped = true;
             FlushPending(GC.GetAllocatedBytesForCurrentThread());
@@ -133,7 +155,7 @@ public sealed class GameHost : IDisposable
         if (hasPending) pendingMs += milliseconds;
     }
 
-    /// <summary>Ends the run after the current frame (Ctrl+C, a quit key).</summary>
+    /// <summary>Ends the run after the current frame (Ctrl+C, SIGTERM, a quit key); may be called from any thread.</summary>
     public void RequestStop() => stopRequested = true;
 
     /// <summary>
@@ -155,6 +177,8 @@ public sealed class GameHost : IDisposable
     public RunReport BuildReport()
     {
         if (!stopped) FlushPending(GC.GetAllocatedBytesForCurrentThread());
+        // The run's end waits for its saves, so the report's money is the money on disk.
+        World.Store.Flush();
         double seconds = FramesSimulated > 0 ? Stopwatch.GetElapsedTime(runStart, lastFrameEnd).TotalSeconds : 0;
         long peak;
         using (var process = Process.GetCurrentProcess()) peak = process.PeakWorkingSet64;
@@ -171,6 +195,7 @@ public sealed class GameHost : IDisposable
             AllocatedBytesPerFrame = Math.Round(Stats.AllocatedBytesPerFrame, 1),
             AllocatedBytesPerPlayFrame = playFrames > 0 ? Math.Round((double)playBytes / playFrames, 1) : 0,
             Render = Render,
+            Saves = World.Store.Counts,
             PeakWorkingSetMb = Math.Round(peak / (1024.0 * 1024.0), 1),
             SimulatedFramesPerSecond = seconds > 0 ? Math.Round(FramesSimulated / seconds, 1) : 0,
             Seed = Seed,
@@ -209,6 +234,7 @@ public sealed class GameHost : IDisposable
     {
         World.Dispose();
         World.Log.Written -= printLog;
+        FolderLock.Dispose();
     }
 
     private void FlushPending(long allocNow)

@@ -19,9 +19,16 @@ public static class HeadlessRunner
     /// <summary>A whole headless run: set up, frames, report; returns the exit code.</summary>
     public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics, Action<GameHost>? configure = null)
     {
-        using var host = new GameHost(options, installer, diagnostics);
+        // A run without a window is a script's: it must not play on unsaved behind a player's back.
+        var folderLock = DataFolderLock.Take(options.ResolvedDataFolder);
+        if (folderLock.OtherCopy)
+        {
+            diagnostics.WriteLine($"quiverline: another copy of the game is using the data folder '{options.ResolvedDataFolder}'; a headless run does not share it (give it its own with --data-dir).");
+            return 1;
+        }
+        using var host = new GameHost(options, installer, diagnostics, folderLock);
         configure?.Invoke(host);
-        using (new StopOnCtrlC(host)) Run(host);
+        using (new StopOnSignal(host)) Run(host);
         return RunEnd.Finish(host, output, diagnostics);
     }
 }

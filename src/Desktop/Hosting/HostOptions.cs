@@ -52,8 +52,23 @@ public sealed class HostOptions
     public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }
 
+    /// <summary>Writes the run's replay here at its end (a replay being played is written with today's checkpoints).</summary>
+    public string? RecordFile { get; set; }
+
+    /// <summary>Plays this recorded run instead of taking input.</summary>
+    public string? ReplayFile { get; set; }
+
+    /// <summary>A replay ends at its first checkpoint that differs.</summary>
+    public bool StopOnDivergence { get; set; }
+
+    /// <summary>How the recorded input was made ("window", "headless", "autoplay"); a replay written again keeps its own.</summary>
+    public string? InputSource { get; set; }
+
+    /// <summary>Window runs always keep their replay in memory (F9, an error); others when asked to write one.</summary>
+    public bool RecordsInput => RecordFile is not null || (!Headless && ReplayFile is null);
+
     /// <summary>The frame limit the host applies: headless runs need an end.</summary>
-    public int? FrameLimit => Frames ?? (Headless && Levels is null && !CheckLevels ? DefaultHeadlessFrames : null);
+    public int? FrameLimit => Frames ?? (Headless && Levels is null && !CheckLevels && ReplayFile is null ? DefaultHeadlessFrames : null);
 
     public int SeedOrDefault => Seed ?? (Headless ? 1 : Environment.TickCount);
 

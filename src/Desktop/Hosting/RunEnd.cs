@@ -1,3 +1,5 @@
+using Quiverline.Desktop.Replay;
+
 namespace Quiverline.Desktop.Hosting;
 
 /// <summary>What every run does at its end, with or without a window: the report and a one-line summary.</summary>
@@ -6,6 +8,7 @@ public static class RunEnd
     /// <summary>Writes the report when asked for and prints the summary; 1 when the run faulted, else 0.</summary>
     public static int Finish(GameHost host, TextWriter output, TextWriter diagnostics)
     {
+        int recorded = WriteRecording(host, output, diagnostics);
         RunReport report;
         var path = host.Options.ReportFile;
         if (path is null) report = host.BuildReport();
@@ -27,6 +30,24 @@ public static class RunEnd
             $"frame time p50 {report.FrameTimeMs.P50:0.####} ms, p99 {report.FrameTimeMs.P99:0.####} ms, max {report.FrameTimeMs.Max:0.###} ms; " +
             $"{report.AllocatedBytesPerFrame:0} bytes allocated per frame; {report.SimulatedFramesPerSecond:0} frames/s" +
             (path is null ? "" : $"; report in {path}"));
-        return host.Faulted ? 1 : 0;
+        return host.Faulted ? 1 : recorded;
+    }
+
+    /// <summary>--record FILE: the whole session, whatever ended it.</summary>
+    private static int WriteRecording(GameHost host, TextWriter output, TextWriter diagnostics)
+    {
+        if (host.Options.RecordFile is not { } file || host.Recorder is not { } recorder) return 0;
+        try
+        {
+            var bytes = recorder.ToFile(host.World);
+            ReplayFile.Save(file, bytes);
+            output.WriteLine($"replay saved: {file} ({recorder.Frames} frames, {bytes.Length} bytes)");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.WriteLine($"quiverline: cannot write the replay to '{file}': {e.Message}");
+            return 1;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
 
@@ -10,7 +11,7 @@ public sealed class RunReport
     public static readonly IReadOnlyList<string> BuiltInFields = new[]
     {
         "framesSimulated", "errors", "warnings", "frameTimeMs", "allocatedBytesPerFrame",
-        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless", "allocatedBytesPerPlayFrame", "render",
+        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless", "allocatedBytesPerPlayFrame", "render", "saves",
     };
 
     public int FramesSimulated { get; set; }
@@ -29,6 +30,9 @@ public sealed class RunReport
     /// <summary>What the window's frames cost; absent in headless runs.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public RenderSummary? Render { get; set; }
+
+    /// <summary>What saving cost: writes on disk, frames' states coalesced into a later write, the longest frame-end-to-durable lag, the frames' own time in save code.</summary>
+    public SaveCounts Saves { get; set; }
 
     /// <summary>Fields the game adds through <see cref="GameHost.AddReportField"/>, written beside the others.</summary>
     [JsonExtensionData]

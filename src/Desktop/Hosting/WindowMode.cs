@@ -41,7 +41,7 @@ public static class WindowMode
         try
         {
             using var window = new WindowRunner(windowOptions);
-            using var ctrlC = new StopOnCtrlC(host);
+            using var ctrlC = new StopOnSignal(host);
             code = window.Run(host.World, host.Frame, host.ReportRenderTime);
             host.Render = window.Costs.Summarise();
         }

@@ -8,6 +8,7 @@ namespace Quiverline.Engine;
 /// </summary>
 public sealed class InputState
 {
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> heldLastFrame = new();
     private readonly HashSet<Key> pressed = new();
@@ -53,6 +54,29 @@ public sealed class InputState
     public void SetFocus(bool focused) => focusRaw = focused;
 
     public void SetSteerAxis(float lean) => SteerAxis = float.IsFinite(lean) ? Math.Clamp(lean, -1f, 1f) : 0f;
+
+    /// <summary>What the host has written for the coming frame (before the game reads it).</summary>
+    public InputFrame Latched()
+    {
+        uint keys = 0;
+        foreach (var k in held) keys |= InputFrame.Bit(k);
+        return new InputFrame(rawPointerDown, PointerPosition, keys, SteerAxis, focusRaw, ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Writes a recorded frame's input, as the host that recorded it did.</summary>
+    public void Apply(in InputFrame frame)
+    {
+        SetPointer(frame.PointerDown, frame.PointerPosition);
+        held.Clear();
+        for (int k = 1; k < 32; k++)
+        {
+            if ((frame.KeysHeld & (1u << k)) != 0 && k < KeyCount) held.Add((Key)k);
+        }
+        SteerAxis = frame.SteerAxis;
+        focusRaw = frame.Focused;
+        ScreenWidth = frame.ScreenWidth;
+        ScreenHeight = frame.ScreenHeight;
+    }
 
     public void ReleaseAll()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quiverline.Engine;
@@ -10,9 +9,6 @@ namespace Quiverline.Engine;
 /// </summary>
 internal sealed class FolderSync
 {
-    // O_RDONLY | O_CLOEXEC; a folder opens read-only like a file (O_DIRECTORY's value differs by architecture).
-    private const int ReadOnlyFolder = 0x80000;
-    private static bool nativeMissing;
     private readonly byte[]? path;
 
     public FolderSync(string folder)
@@ -23,31 +19,19 @@ internal sealed class FolderSync
     /// <summary>False when the folder could not be flushed (the write itself has landed).</summary>
     public bool Flush()
     {
-        if (path is null || nativeMissing) return true;
+        if (path is null || !CLibrary.Available) return true;
         try
         {
-            int fd = Native.open(path, ReadOnlyFolder);
+            // A folder opens read-only like a file; O_DIRECTORY is not needed to flush it.
+            int fd = CLibrary.Open(path, CLibrary.ReadOnly | CLibrary.CloseOnExec, 0);
             if (fd < 0) return false;
-            bool ok = Native.fsync(fd) == 0;
-            Native.close(fd);
+            bool ok = CLibrary.FlushToDisk(fd) == 0;
+            CLibrary.Close(fd);
             return ok;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (CLibrary.TurnedOff(e))
         {
-            nativeMissing = true;
             return true;
         }
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open(byte[] path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        public static extern int close(int fd);
     }
 }

@@ -1,80 +1,83 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Quiverline.Engine;
 
-/// <summary>The write path: the file's text built in a reused buffer, then written through a new temporary file.</summary>
+/// <summary>
+/// The write path. The frame's end composes the whole file into a reused buffer and hands it to the
+/// store's one writer; the frame never waits for the disk. Failures come back from the writer and are
+/// told here, on the frame's thread, once each.
+/// </summary>
 public sealed partial class KeyValueStore
 {
+    /// <summary>How long a normal exit waits for the writer before saying the last change may be lost.</summary>
+    public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
+
     private ArrayBufferWriter<byte>? buffer;
     private Utf8JsonWriter? writer;
-    private FolderSync? folderSync;
-    private LinuxSave? linux;
+    private SaveWriter? saveWriter;
+    private int memoryWrites;
+    private long mainThreadTicks;
 
-    private void PrepareWrites(string folder)
+    private void PrepareWrites()
     {
         buffer = new ArrayBufferWriter<byte>(1024);
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, SkipValidation = false });
-        folderSync = new FolderSync(folder);
-        linux = LinuxSave.For(tmpPath!, path!);
+        saveWriter = new SaveWriter(new AtomicFile(path!));
     }
 
-    private void Save()
+    /// <summary>
+    /// The end of a frame: when something changed, the file as it now stands goes to the writer (a
+    /// frame with no change costs nothing). Called by <c>World.Step</c>; whoever changes the store
+    /// outside a frame calls <see cref="Flush"/>.
+    /// </summary>
+    public void EndFrame()
     {
-        Writes++;
-        if (!persists) return;
-        var text = Compose();
-        try
+        if (saveWriter is { HasNews: true }) TellNews();
+        if (!dirty) return;
+        dirty = false;
+        if (saveWriter is null)
         {
-            if (linux is null || !WriteLinux(text))
-            {
-                // Created afresh and exclusively: a link planted at the temporary name is removed, never written through.
-                File.Delete(tmpPath!);
-                using (var handle = File.OpenHandle(tmpPath!, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    WriteStepHook?.Invoke(SaveStep.TemporaryCreated);
-                    RandomAccess.Write(handle, text, 0);
-                    WriteStepHook?.Invoke(SaveStep.TemporaryWritten);
-                    RandomAccess.FlushToDisk(handle);
-                    WriteStepHook?.Invoke(SaveStep.TemporaryFlushed);
-                }
-                File.Move(tmpPath!, path!, overwrite: true);
-            }
-            WriteStepHook?.Invoke(SaveStep.Renamed);
-            if (!folderSync!.Flush()) log.Once("store.flush", LogLevel.Warning, $"Cannot flush folder '{Folder}' after a saved write; a power cut may lose the latest change.");
-            WriteStepHook?.Invoke(SaveStep.FolderFlushed);
+            memoryWrites++;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        long start = Stopwatch.GetTimestamp();
+        Compose();
+        buffer = saveWriter.Hand(buffer!, start);
+        mainThreadTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>Hands over what changed and waits until it is on disk (or has failed, said once in the log).</summary>
+    public void Flush()
+    {
+        EndFrame();
+        if (saveWriter is null) return;
+        if (!saveWriter.WaitUntilWritten(ExitWait))
         {
-            if (linux is not null) linux.Discard();
-            else
-            {
-                try { File.Delete(tmpPath!); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
-            // Keep trying on later writes (the disk may come back), but say it once.
+            log.Once("store.slow", LogLevel.Warning, $"Saved data in folder '{Folder}' is still being written after {ExitWait.TotalSeconds:0} s; the latest change may be lost.");
+        }
+        TellNews();
+    }
+
+    /// <summary>Flushes: what changed is on disk when this returns.</summary>
+    public void Dispose() => Flush();
+
+    private void TellNews()
+    {
+        var (failure, folderNotFlushed, movedAside) = saveWriter!.TakeNews();
+        if (movedAside is not null) log.Warning(OneLineText.Of($"'{tmpPath}' was a folder in the way of saving; moved it aside as '{movedAside}'."));
+        if (folderNotFlushed) log.Once("store.flush", LogLevel.Warning, $"Cannot flush folder '{Folder}' after a saved write; a power cut may lose the latest change.");
+        // Writing goes on at the next change (the disk may come back), but it is said once.
+        if (failure is not null)
+        {
             log.Once("store.write", LogLevel.Warning,
-                OneLineText.Of($"Cannot write saved data in folder '{Folder}' ({Reason(e)}); changes are kept in memory until a write succeeds."));
-        }
-    }
-
-    /// <summary>False when the C library turned out to be missing: the managed write is used from then on.</summary>
-    private bool WriteLinux(ReadOnlySpan<byte> text)
-    {
-        try
-        {
-            linux!.Write(text, WriteStepHook);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            LinuxSave.Missing();
-            linux = null;
-            return false;
+                OneLineText.Of($"Cannot write saved data in folder '{Folder}' ({failure}); changes are kept in memory until a write succeeds."));
         }
     }
 
     /// <summary>The whole file, in the reused buffer: integers, floats, then what was kept unread.</summary>
-    private ReadOnlySpan<byte> Compose()
+    private void Compose()
     {
         buffer!.ResetWrittenCount();
         var w = writer!;
@@ -110,6 +113,5 @@ public sealed partial class KeyValueStore
         }
         w.WriteEndObject();
         w.Flush();
-        return buffer.WrittenSpan;
     }
 }

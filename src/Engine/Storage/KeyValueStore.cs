@@ -1,17 +1,18 @@
-using System.Globalization;
 using System.Text.Unicode;
 
 namespace Quiverline.Engine;
 
 /// <summary>
 /// The saved key/value store of 32-bit integers and floats, kept as prefs.json in its folder.
-/// Every write goes to disk at once (a new temporary file, flushed, renamed over the old one, then
-/// the folder flushed), so a crash leaves either the old file or the new one. Changes made inside
-/// one <see cref="Batch"/> land in one write, so one player action is never half saved. A null
-/// folder keeps everything in memory. A store that cannot use its folder says so once and goes on
-/// in memory: play never stops for it. What it cannot read of a file it keeps and writes back.
+/// The frame is the unit of writing: a change only marks the store changed, and the frame's end
+/// (<see cref="EndFrame"/>, called by <c>World.Step</c>) hands the whole file to one writer off the
+/// frame's thread, which puts it on disk through <see cref="AtomicFile"/>. So what one frame changes
+/// (a purchase's price and level, coins picked up together) is written together or not at all, and
+/// a crash leaves the old file or the new one. <see cref="Flush"/> waits for the writer; a normal exit
+/// calls it. A null folder keeps everything in memory. A store that cannot use its folder says so once
+/// and goes on in memory: play never stops for it. What it cannot read of a file it keeps and writes back.
 /// </summary>
-public sealed partial class KeyValueStore
+public sealed partial class KeyValueStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -22,19 +23,26 @@ public sealed partial class KeyValueStore
     private readonly GameLog log;
     private readonly string? path;
     private readonly string? tmpPath;
+    private readonly bool mayWrite;
     private bool persists;
-    private int batchDepth;
-    private bool batchChanged;
+    private bool dirty;
 
-    public KeyValueStore(string? folder, GameLog log)
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/>. With <paramref name="mayWrite"/> false (another copy
+    /// of the game owns the folder) the file is only read: nothing in the folder is written, removed or
+    /// moved aside, and changes stay in memory.
+    /// </summary>
+    public KeyValueStore(string? folder, GameLog log, bool mayWrite = true)
     {
         Folder = folder;
         this.log = log;
+        this.mayWrite = mayWrite;
         if (folder is null) return;
         path = Path.Combine(folder, FileName);
         tmpPath = path + ".tmp";
-        persists = Open(folder);
-        if (persists) PrepareWrites(folder);
+        bool usable = Open(folder);
+        persists = usable && mayWrite;
+        if (persists) PrepareWrites();
     }
 
     public string? Folder { get; }
@@ -45,11 +53,25 @@ public sealed partial class KeyValueStore
     /// <summary>False when there is no folder or it could not be used.</summary>
     public bool Persists => persists;
 
-    /// <summary>Fault tests: called after each step of a write; throwing stops the write there, as a crash would.</summary>
-    public Action<SaveStep>? WriteStepHook { get; set; }
+    /// <summary>
+    /// Fault tests: called on the writer's thread after each step of a write; whatever it throws stops
+    /// that write there and all writing after it, as a kill would.
+    /// </summary>
+    public Action<SaveStep>? WriteStepHook
+    {
+        get => saveWriter?.StepHook;
+        set
+        {
+            if (saveWriter is not null) saveWriter.StepHook = value;
+        }
+    }
 
-    /// <summary>How many writes reached the disk (or would have, in memory); tests count them.</summary>
-    public int Writes { get; private set; }
+    /// <summary>How many writes reached the disk (or would have, for a store in memory).</summary>
+    public int Writes => saveWriter?.Writes ?? memoryWrites;
+
+    /// <summary>What saving has cost so far, for the run report.</summary>
+    public SaveCounts Counts => new(Writes, saveWriter?.Coalesced ?? 0, Math.Round(saveWriter?.MaxLagMs ?? 0, 3),
+        Math.Round(mainThreadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency, 3));
 
     public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Floats.ContainsKey(key);
 
@@ -57,8 +79,12 @@ public sealed partial class KeyValueStore
 
     public float GetFloat(string key, float fallback = 0f) => data.Floats.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>True when the key holds an integer (false for a float or nothing).</summary>
+    public bool HasInt(string key) => data.Ints.ContainsKey(key);
+
     public void SetInt(string key, int value)
     {
+        if (data.Ints.TryGetValue(key, out int old) && old == value) return;
         data.Floats.Remove(key);
         Forget(key);
         data.Ints[key] = value;
@@ -67,45 +93,14 @@ public sealed partial class KeyValueStore
 
     public void SetFloat(string key, float value)
     {
+        if (data.Floats.TryGetValue(key, out float old) && old.Equals(value)) return;
         data.Ints.Remove(key);
         Forget(key);
         data.Floats[key] = value;
         Changed();
     }
 
-    /// <summary>
-    /// Until the returned scope is disposed, changes wait and then land in one write:
-    /// <c>using (store.Batch()) { ... }</c>. Scopes nest; the outermost one writes.
-    /// </summary>
-    public WriteBatch Batch()
-    {
-        batchDepth++;
-        return new WriteBatch(this);
-    }
-
-    /// <summary>One write for everything changed while it is open.</summary>
-    public readonly struct WriteBatch : IDisposable
-    {
-        private readonly KeyValueStore store;
-
-        internal WriteBatch(KeyValueStore store) => this.store = store;
-
-        public void Dispose() => store?.EndBatch();
-    }
-
-    private void EndBatch()
-    {
-        if (batchDepth == 0) return;
-        if (--batchDepth > 0 || !batchChanged) return;
-        batchChanged = false;
-        Save();
-    }
-
-    private void Changed()
-    {
-        if (batchDepth > 0) batchChanged = true;
-        else Save();
-    }
+    private void Changed() => dirty = true;
 
     private void Forget(string key)
     {
@@ -126,9 +121,10 @@ public sealed partial class KeyValueStore
         }
         // A temporary file left by a crash is either incomplete or already renamed into place. One
         // that cannot be removed (a read-only folder) must not keep the save itself from being read.
+        // Another copy's temporary file is its own (a folder there is moved aside by the first write).
         try
         {
-            File.Delete(tmpPath!);
+            if (mayWrite && !Directory.Exists(tmpPath)) File.Delete(tmpPath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,13 +171,16 @@ public sealed partial class KeyValueStore
 
     private bool SetAside(string folder, string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++) aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (!mayWrite)
+        {
+            log.Warning(OneLineText.Of($"Saved data '{path}' is corrupt ({problem}); it is left as it is for the copy of the game that uses this folder, and this one starts from defaults."));
+            return true;
+        }
+        string aside;
         try
         {
-            // A rename keeps the bytes as they were and opens nothing (the file may be a pipe or a link).
-            File.Move(path!, aside);
+            // A rename keeps the bytes as they were and opens nothing (the file may be a pipe, a folder or a link).
+            aside = AtomicFile.MoveAside(path!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

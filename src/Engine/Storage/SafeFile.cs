@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -22,11 +21,6 @@ public enum SafeFileStatus
 /// </summary>
 public static class SafeFile
 {
-    private const int ReadOnlyNonBlocking = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
-    private const int EmptyPath = 0x1000; // AT_EMPTY_PATH: ask about the descriptor itself
-    private const uint TypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
-    private static bool nativeMissing;
-
     /// <summary>The bytes of the file at <paramref name="path"/>, or why there are none: <paramref name="problem"/> then ends "the file ..." ("is larger than 256 KiB").</summary>
     public static SafeFileStatus Read(string path, int maxBytes, out byte[] bytes, out string problem)
     {
@@ -91,15 +85,14 @@ public static class SafeFile
     /// <summary>The open file, or null when it is not a regular file.</summary>
     private static SafeFileHandle? Open(string path)
     {
-        if (OperatingSystem.IsLinux() && !nativeMissing)
+        if (CLibrary.Available)
         {
             try
             {
                 return OpenLinux(path);
             }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            catch (Exception e) when (CLibrary.TurnedOff(e))
             {
-                nativeMissing = true;
             }
         }
         var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -114,37 +107,27 @@ public static class SafeFile
     private static SafeFileHandle? OpenLinux(string path)
     {
         var name = Encoding.UTF8.GetBytes(path + "\0");
-        int fd = Native.open(name, ReadOnlyNonBlocking);
+        int fd = CLibrary.Open(name, CLibrary.ReadOnly | CLibrary.NonBlocking | CLibrary.CloseOnExec, 0);
         if (fd < 0)
         {
-            int errno = Marshal.GetLastPInvokeError();
-            if (errno == 2) throw new FileNotFoundException(null, path);
-            if (errno == 13) throw new UnauthorizedAccessException("access denied");
+            int errno = CLibrary.Error;
+            if (errno == CLibrary.NoSuchEntry) throw new FileNotFoundException(null, path);
+            if (errno == CLibrary.AccessDenied) throw new UnauthorizedAccessException("access denied");
             throw new IOException($"cannot open it (error {errno})");
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        // struct statx keeps one layout on every architecture: the mode's 16 bits sit at byte 28.
-        var stat = new byte[256];
-        if (Native.statx(fd, [0], EmptyPath, TypeAndSize, stat) != 0)
+        var stat = new byte[CLibrary.StatxSize];
+        if (CLibrary.Statx(fd, [0], CLibrary.EmptyPath, CLibrary.TypeAndSize, stat) != 0)
         {
             handle.Dispose();
-            throw new IOException($"cannot ask what it is (error {Marshal.GetLastPInvokeError()})");
+            throw new IOException($"cannot ask what it is (error {CLibrary.Error})");
         }
-        int mode = BitConverter.ToUInt16(stat, 28);
-        if ((mode & 0xF000) != 0x8000)
+        int mode = BitConverter.ToUInt16(stat, CLibrary.StatxModeOffset);
+        if ((mode & CLibrary.TypeMask) != CLibrary.RegularFile)
         {
             handle.Dispose();
             return null;
         }
         return handle;
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open(byte[] path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
     }
 }

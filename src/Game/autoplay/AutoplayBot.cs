@@ -94,7 +94,7 @@ public sealed class AutoplayBot : IInputDriver
         var here = gm.playerTrigger.Transform.Position;
         // On a level built from a level file the track pilot knows its gates, doors, hearts and devils.
         float want = TrackLayout.Current is not null
-            ? TrackPilot.SteerX(world, here, PlayerShooter.Instance, movement.speed, movement.swerveRange, ahead)
+            ? TrackPilot.SteerX(world, here, PlayerShooter.Instance, movement.speed, movement.LeftBound, movement.RightBound, ahead)
             : ChooseX(here, movement.swerveRange);
         float pixelsPerUnit = input.ScreenWidth / (movement.swerveRange * 2f * movement.swerveSpeed);
         float step = Math.Clamp((want - here.X) * pixelsPerUnit, -MaxPixelsPerFrame, MaxPixelsPerFrame);

@@ -11,6 +11,8 @@ public sealed class LevelTimeLimit
     /// <summary>Longer than the longest track the level checker allows takes at the default speed, knock-backs included.</summary>
     public const float DefaultCapSeconds = 170f;
 
+    private static readonly float DefaultSpeed = new Tuning().Speed;
+
     private int playing = -1;
     private double startedAt;
 
@@ -32,9 +34,12 @@ public sealed class LevelTimeLimit
             startedAt = world.Clock.Time;
             return;
         }
-        if (world.Clock.Time - startedAt < TimeCapSeconds) return;
+        // A slower tuned run is given the time the same track takes at its speed.
+        float speed = PlayerMovement.GetInstance()?.speed ?? DefaultSpeed;
+        float cap = TimeCapSeconds * MathF.Max(1f, DefaultSpeed / MathF.Max(speed, 0.01f));
+        if (world.Clock.Time - startedAt < cap) return;
         TimedOut++;
-        world.Log.Warning($"Level {playing.ToString(CultureInfo.InvariantCulture)} was not finished within {TimeCapSeconds.ToString(CultureInfo.InvariantCulture)} s of play; the run goes on with the next level.");
+        world.Log.Warning($"Level {playing.ToString(CultureInfo.InvariantCulture)} was not finished within {MathF.Round(cap).ToString(CultureInfo.InvariantCulture)} s of play; the run goes on with the next level.");
         playing = -1;
         gm.NextLevelButton();
     }

@@ -5,7 +5,10 @@ using Quiverline.Engine;
 /// The range of every tuned value. A value outside its range (or not a number) is an error naming
 /// it, and that value's default is used; the rest of the file still counts. The ranges keep the
 /// game playable: a speed of 0 or one past the physics step would make levels never end, a negative
-/// price would make buying pay, and pools larger than a few thousand only slow the start.
+/// price would make buying pay, and pools larger than a few thousand only slow the start. The run's
+/// ranges (speed, swerveRange) are those in which every shipped level is still accepted by the level
+/// checker and played to its end: slower than 5 the long levels take minutes, a band narrower than
+/// 3.5 closes the gaps the shipped barriers leave at its edges.
 /// </summary>
 public static class TuningRanges
 {
@@ -15,8 +18,8 @@ public static class TuningRanges
 
     public static readonly Number[] Numbers =
     [
-        new("speed", 1f, 50f, static t => t.Speed, static (t, v) => t.Speed = v),
-        new("swerveRange", 0.5f, 5.5f, static t => t.SwerveRange, static (t, v) => t.SwerveRange = v),
+        new("speed", 5f, 50f, static t => t.Speed, static (t, v) => t.Speed = v),
+        new("swerveRange", 3.5f, TrackBand.RoadHalfWidth, static t => t.SwerveRange, static (t, v) => t.SwerveRange = v),
         new("swerveSpeed", 0.05f, 20f, static t => t.SwerveSpeed, static (t, v) => t.SwerveSpeed = v),
         new("keySteerSpeed", 0f, 100f, static t => t.KeySteerSpeed, static (t, v) => t.KeySteerSpeed = v),
         new("cameraDamping", 0f, 100f, static t => t.CameraDamping, static (t, v) => t.CameraDamping = v),

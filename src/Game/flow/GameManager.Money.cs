@@ -98,19 +98,21 @@ public partial class GameManager
         // Past the last price there is nothing to sell; the button shows MAX and cannot be pressed.
         if (IsMaxed(id)) return;
         int level = UpgradeLevel(id);
-        // The price and the level land in one write: a crash between them must not lose either.
-        using (SaveLoadManager.OneWrite())
-        {
-            SaveLoadManager.UseMoney(upgradePrices[level]);
-            moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
-            SaveLoadManager.SetIncrementalLevel(id, level + 1);
-        }
+        float before = StatTexts.Of(PlayerShooter.Instance, id);
+        // The price and the level are saved by this frame's one write: a crash cannot keep one without the other.
+        SaveLoadManager.UseMoney(upgradePrices[level]);
+        moneyText.Text = NumberTexts.Of(SaveLoadManager.GetMoney());
+        SaveLoadManager.SetIncrementalLevel(id, level + 1);
         if (id >= 0 && id < upgradeType.Length)
         {
             upgradeType[id].UpgradeButton.SceneObject.GetComponent<AnimationController>()?.SetTrigger("pop");
         }
         UpdateIncrementalUI();
         updateIncrementalForce(id);
+        if (id >= 0 && id < upgradeType.Length)
+        {
+            upgradeType[id].UpgradeButton.SceneObject.GetComponent<ShopPop>()?.Play(StatTexts.Bought(id, before, StatTexts.Of(PlayerShooter.Instance, id)));
+        }
         World.Haptics.Selection();
         AudioRig.Touch();
     }

@@ -1,9 +1,9 @@
 using Quiverline.Engine;
 
 /// <summary>
-/// The only way to the saved store. Every read goes to the store and every write goes at once;
-/// the keys and defaults are the saved-data format that later versions must read back. Changes
-/// made for one player action inside <see cref="OneWrite"/> land together, in one write.
+/// The only way to the saved store; the keys and defaults are the saved-data format that later
+/// versions must read back. A write changes the store at once and reaches the disk with everything
+/// else its frame changed, after the frame's end: one player action is never half saved.
 /// </summary>
 public static class SaveLoadManager
 {
@@ -25,9 +25,6 @@ public static class SaveLoadManager
     public static void AddMoney(int amount) => Store.SetInt("money", Saturated((long)amount + GetMoney()));
 
     public static void UseMoney(int amount) => Store.SetInt("money", Saturated((long)GetMoney() - amount));
-
-    /// <summary>Everything written until the scope ends lands in one write: <c>using (SaveLoadManager.OneWrite()) { ... }</c>.</summary>
-    public static KeyValueStore.WriteBatch OneWrite() => Store.Batch();
 
     public static void SetSoundVolume(float i) => Store.SetFloat("soundVolume", i);
 

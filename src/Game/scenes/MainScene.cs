@@ -48,6 +48,7 @@ public static class MainScene
 
         new SceneObject(world, "ParticleManager").AddComponent<ParticleManager>();
         new SceneObject(world, "FloatingNumbers").AddComponent<FloatingNumbers>();
+        FeedbackModels.BuildChoiceShow(world, archer.Transform);
         new SceneObject(world, "HapticManagement").AddComponent<Management.HapticManagement>();
         AudioRig.Build(world);
 

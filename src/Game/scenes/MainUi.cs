@@ -46,7 +46,36 @@ public static class MainUi
         var hint = Node("Hint", panel.Transform, Bottom, new Vector2(0, 170), new Vector2(720, 110));
         Image(hint, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
         Label("HintText", hint.Transform, "DRAG OR USE A/D TO STEER", 44f, Colour.White, Centre, Vector2.Zero, new Vector2(680, 100));
+        BuildReadout(panel.Transform);
         return panel;
+    }
+
+    private static readonly (string icon, Colour colour)[] ReadoutChips =
+    {
+        (SpriteNames.IconRate, new Colour(0.98f, 0.45f, 0.2f)),
+        (SpriteNames.IconRange, new Colour(0.2f, 0.6f, 1f)),
+        (SpriteNames.IconPower, new Colour(0.62f, 0.36f, 0.95f)),
+        (SpriteNames.IconDouble, new Colour(0.2f, 0.75f, 0.45f)),
+    };
+
+    // Four chips along the foot of the screen, below where the archer runs and clear of the track ahead.
+    private static void BuildReadout(Transform panel)
+    {
+        var row = Node("Readout", panel, Bottom, new Vector2(0, 62), new Vector2(1040, 96));
+        var readout = row.AddComponent<StatReadout>();
+        readout.chips = new SceneObject[ReadoutChips.Length];
+        readout.values = new UiLabel[ReadoutChips.Length];
+        for (int i = 0; i < ReadoutChips.Length; i++)
+        {
+            var (icon, colour) = ReadoutChips[i];
+            var chip = Node("Chip " + i, row.Transform, Centre, new Vector2((i - 1.5f) * 250f, 0), new Vector2(226, 88));
+            Image(chip, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.5f), 44f);
+            var badge = Node("Badge", chip.Transform, new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(72, 72));
+            Image(badge, SpriteNames.Circle, colour);
+            Image("Icon", badge.Transform, icon, Colour.White, Centre, Vector2.Zero, new Vector2(52, 52));
+            readout.chips[i] = chip;
+            readout.values[i] = Label("Value", chip.Transform, "", 50f, Colour.White, Centre, new Vector2(38, 0), new Vector2(140, 80));
+        }
     }
 
     private static SceneObject BuildSuccessPanel(Transform canvas, GameManager gm)

@@ -23,4 +23,5 @@ public static class SpriteNames
     public const string IconRate = "icon-rate";
     public const string IconRange = "icon-range";
     public const string IconPower = "icon-power";
+    public const string IconDouble = "icon-double";
 }

@@ -63,6 +63,11 @@ public static class StartPanel
         Image(cover, SpriteNames.Button, new Colour(0.12f, 0.1f, 0.2f, 0.55f), 44f);
         Image("Lock", cover.Transform, SpriteNames.Lock, Colour.White, TopRight, new Vector2(-45, -45), new Vector2(70, 70));
 
+        // What a purchase bought rises over the button; a light flash swells off it.
+        var pop = obj.AddComponent<ShopPop>();
+        pop.flash = Image(Fill("Flash", o), SpriteNames.Button, Colour.Clear, 44f);
+        pop.gain = Label("Gain", o, "", 60f, Colour.White, Centre, new Vector2(0, 250), new Vector2(420, 80));
+
         return new GameManager.UpgradeType
         {
             UpgradeButton = button,

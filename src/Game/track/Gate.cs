@@ -136,6 +136,7 @@ public class Gate : Behaviour
                 break;
         }
         shooter.UpdateShootStats();
+        ChoiceShow.Existing?.GatePassed(this);
         AudioRig.Touch();
         SceneObject.Destroy();
     }

@@ -11,7 +11,11 @@ public static class TrackPilot
     private const float RowTolerance = 2f;
 
     /// <summary>The world x to steer to; <paramref name="scratch"/> is reused so nothing is allocated.</summary>
-    public static float SteerX(World world, Vector3 archer, PlayerShooter shooter, float speed, float band, List<TrackTarget> scratch)
+    public static float SteerX(World world, Vector3 archer, PlayerShooter shooter, float speed, float band, List<TrackTarget> scratch) =>
+        SteerX(world, archer, shooter, speed, -band, band, scratch);
+
+    /// <summary>As above, within the steering bounds of this moment (a side wall beside the archer narrows them).</summary>
+    public static float SteerX(World world, Vector3 archer, PlayerShooter shooter, float speed, float left, float right, List<TrackTarget> scratch)
     {
         // From a little behind: a barrier being passed still counts until the archer is clear of it.
         TrackQuery.NextTargets(world, archer.Z - 2f, 80f, scratch);
@@ -38,7 +42,11 @@ public static class TrackPilot
             }
         }
         if (!chosen) x = 0f;
-        return Math.Clamp(AvoidBarriers(scratch, archer, x, band), -band, band);
+        // A target off the road (a devil far to the side) is chased only as far as steering goes,
+        // and the barriers are avoided from there: from beyond the road every barrier looks passed.
+        if (right < left) right = left;
+        x = Math.Clamp(x, left, right);
+        return Math.Clamp(AvoidBarriers(scratch, archer, x, left, right), left, right);
     }
 
     private static float BestInRow(List<TrackTarget> targets, int first, float archerZ, PlayerShooter shooter, float speed)
@@ -81,7 +89,7 @@ public static class TrackPilot
         };
     }
 
-    private static float AvoidBarriers(List<TrackTarget> targets, Vector3 archer, float x, float band)
+    private static float AvoidBarriers(List<TrackTarget> targets, Vector3 archer, float x, float leftBound, float rightBound)
     {
         foreach (var t in targets)
         {
@@ -91,8 +99,8 @@ public static class TrackPilot
             float right = t.Position.X + t.HalfWidth + 0.9f;
             if (x <= left || x >= right) continue;
             // Go round on the side with room, preferring the nearer one.
-            bool leftFits = left >= -band;
-            bool rightFits = right <= band;
+            bool leftFits = left >= leftBound;
+            bool rightFits = right <= rightBound;
             if (leftFits && (!rightFits || x - left < right - x)) x = left;
             else if (rightFits) x = right;
         }

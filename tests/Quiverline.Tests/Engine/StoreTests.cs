@@ -26,6 +26,7 @@ public sealed class StoreTests : IDisposable
         first.SetInt("incremental2", 2);
         first.SetFloat("incremental2", 1.5f); // a key lives under one type only
         first.SetFloat("powerValue", float.NaN);
+        first.Flush();
 
         var second = new KeyValueStore(Path.Combine(folder, "nested"), log);
         Assert.Equal(-20, second.GetInt("money"));
@@ -39,6 +40,7 @@ public sealed class StoreTests : IDisposable
         // A store that opened an existing file still writes: the third launch sees the second's changes.
         second.SetInt("money", 75);
         second.SetFloat("soundVolume", 0.5f);
+        second.Flush();
         Assert.True(second.Persists);
         var third = new KeyValueStore(Path.Combine(folder, "nested"), log);
         Assert.Equal(75, third.GetInt("money"));
@@ -87,6 +89,7 @@ public sealed class StoreTests : IDisposable
         Assert.Contains(Path.GetFileName(aside), warning.Message);
 
         store.SetInt("money", 3);
+        store.Flush();
         Assert.Equal(3, new KeyValueStore(folder, log).GetInt("money"));
         Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
     }
@@ -130,9 +133,11 @@ public sealed class StoreTests : IDisposable
 
         // Another write keeps the value it could not read, as it stood.
         store.SetInt("incremental2", 1);
+        store.Flush();
         Assert.Contains("\"money\": " + kept, File.ReadAllText(PrefsPath));
         // Until the game writes that key itself.
         store.SetInt("money", 40);
+        store.Flush();
         Assert.Equal(40, new KeyValueStore(folder, new GameLog()).GetInt("money"));
         Assert.DoesNotContain(kept, File.ReadAllText(PrefsPath));
     }
@@ -157,6 +162,7 @@ public sealed class StoreTests : IDisposable
         File.WriteAllText(PrefsPath, "{ \"ints\": { \"money\": 5 }, \"later\": { \"skins\": [1, 2] }, \"version\": 3 }");
         var store = new KeyValueStore(folder, log);
         store.SetInt("money", 15);
+        store.Flush();
 
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsPath));
         Assert.Equal(15, doc.RootElement.GetProperty("ints").GetProperty("money").GetInt32());
@@ -176,6 +182,7 @@ public sealed class StoreTests : IDisposable
             var store = new KeyValueStore(folder, log);
             File.CreateSymbolicLink(PrefsPath + ".tmp", victim);
             store.SetInt("money", 10);
+            store.Flush();
 
             Assert.Equal("keep me", File.ReadAllText(victim));
             Assert.Null(new FileInfo(PrefsPath).LinkTarget);
@@ -188,32 +195,56 @@ public sealed class StoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AStaleTemporaryFileThatCannotBeRemovedDoesNotHideTheSave()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("folder link")]
+    public void SomethingInTheTemporaryFilesPlaceNeverStopsTheSaving(string kind)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(PrefsPath, "{ \"ints\": { \"money\": 70 } }");
-        // Stands in for a read-only folder (which root would write anyway): nothing can remove it.
-        Directory.CreateDirectory(Path.Combine(PrefsPath + ".tmp", "inside"));
+        var elsewhere = Directory.CreateTempSubdirectory("quiverline-elsewhere-").FullName;
+        try
+        {
+            if (kind == "folder") Directory.CreateDirectory(Path.Combine(PrefsPath + ".tmp", "inside"));
+            else Directory.CreateSymbolicLink(PrefsPath + ".tmp", elsewhere);
 
-        var store = new KeyValueStore(folder, log);
-        Assert.Equal(70, store.GetInt("money"));
-        store.SetInt("money", 80);
-        store.SetInt("money", 90);
-        Assert.Equal(90, store.GetInt("money"));
-        Assert.Contains("70", File.ReadAllText(PrefsPath));
-        Assert.Contains("Cannot write saved data", Assert.Single(log.Entries).Message);
+            var store = new KeyValueStore(folder, log);
+            Assert.Equal(70, store.GetInt("money"));
+            store.SetInt("money", 80);
+            store.Flush();
+            Assert.Equal(80, new KeyValueStore(folder, new GameLog()).GetInt("money"));
+            if (kind == "folder")
+            {
+                // The folder is kept whole beside the save, and said once.
+                var aside = Assert.Single(Directory.GetDirectories(folder, "prefs.json.tmp.corrupt-*"));
+                Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+                Assert.Contains(Path.GetFileName(aside), Assert.Single(log.Entries).Message);
+            }
+            else
+            {
+                Assert.Empty(log.Entries);
+                Assert.True(Directory.Exists(elsewhere));
+            }
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
     }
 
     [Theory]
     [InlineData("pipe")]
     [InlineData("zero")]
     [InlineData("large")]
+    [InlineData("folder")]
+    [InlineData("folder link")]
     public void ASpecialOrHugeSaveIsSetAsideWithoutOpeningIt(string kind)
     {
         Directory.CreateDirectory(folder);
         if (kind == "pipe") Quiverline.Tests.Game.LevelHostileTests.MakeFifo(PrefsPath);
         else if (kind == "zero") File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        else if (kind == "folder") Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+        else if (kind == "folder link") Directory.CreateSymbolicLink(PrefsPath, Path.GetTempPath());
         else File.WriteAllText(PrefsPath, "{ \"ints\": { \"money\": 5 }, \"pad\": \"" + new string('x', KeyValueStore.MaxFileBytes) + "\" }");
 
         var store = new KeyValueStore(folder, log);
@@ -222,27 +253,8 @@ public sealed class StoreTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
         Assert.Contains("corrupt", Assert.Single(log.Entries).Message);
         store.SetInt("money", 1);
+        store.Flush();
         Assert.Equal(1, new KeyValueStore(folder, log).GetInt("money"));
-    }
-
-    [Fact]
-    public void ABatchLandsAsOneWriteWhenItsOutermostScopeEnds()
-    {
-        var store = new KeyValueStore(folder, log);
-        int before = store.Writes;
-        using (store.Batch())
-        {
-            store.SetInt("money", 5);
-            using (store.Batch()) store.SetInt("incremental1", 1);
-            Assert.Equal(before, store.Writes);
-            Assert.False(File.Exists(PrefsPath));
-            Assert.Equal(1, store.GetInt("incremental1"));
-        }
-        Assert.Equal(before + 1, store.Writes);
-        var again = new KeyValueStore(folder, log);
-        Assert.Equal((5, 1), (again.GetInt("money"), again.GetInt("incremental1")));
-        using (store.Batch()) { }
-        Assert.Equal(before + 1, store.Writes);
     }
 
     private sealed class Picker : Behaviour
@@ -257,7 +269,7 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void WhatAFrameChangesLandsInOneWriteAtTheFramesEnd()
+    public void WhatAFrameChangesLandsInOneWriteAfterTheFramesEnd()
     {
         using var world = new World(new WorldOptions { Store = new KeyValueStore(folder, log) });
         var picker = new SceneObject(world, "picker").AddComponent<Picker>();
@@ -266,13 +278,56 @@ public sealed class StoreTests : IDisposable
 
         picker.Coins = 3;
         world.StepFrames(1);
-        Assert.Equal(before + 1, world.Store.Writes);
+        world.Store.Flush();
+        Assert.Equal((before + 1, 0), (world.Store.Writes, world.Store.Counts.Coalesced)); // three coins, one state
         Assert.Equal(30, new KeyValueStore(folder, log).GetInt("money"));
 
         world.StepFrames(2); // nothing changed: nothing written
+        world.Store.Flush();
         Assert.Equal(before + 1, world.Store.Writes);
-        world.Store.SetInt("money", 5); // outside a frame, a change is written at once
+        world.Store.SetInt("money", 5); // outside a frame, a change waits for the next frame's end or a flush
+        Assert.Equal(30, new KeyValueStore(folder, log).GetInt("money"));
+        world.Store.Flush();
         Assert.Equal(before + 2, world.Store.Writes);
         Assert.Equal(5, new KeyValueStore(folder, log).GetInt("money"));
+    }
+
+    [Fact]
+    public void FramesGoOnWhileTheDiskIsSlowAndWhatTheyChangeMeanwhileIsCoalescedIntoOneWrite()
+    {
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int writesStarted = 0, frameThread = Environment.CurrentManagedThreadId;
+        bool onFrameThread = false;
+        using var world = new World(new WorldOptions { Store = new KeyValueStore(folder, log) });
+        var picker = new SceneObject(world, "picker").AddComponent<Picker>();
+        // The first write stalls after creating its temporary file, as a busy disk would.
+        world.Store.WriteStepHook = step =>
+        {
+            onFrameThread |= Environment.CurrentManagedThreadId == frameThread;
+            if (onFrameThread || step != SaveStep.TemporaryCreated || Interlocked.Increment(ref writesStarted) > 1) return;
+            held.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+        };
+
+        picker.Coins = 1;
+        world.StepFrames(1);
+        Assert.False(onFrameThread);
+        Assert.True(held.Wait(TimeSpan.FromSeconds(30)));
+        for (int i = 0; i < 5; i++)
+        {
+            picker.Coins = 1;
+            world.StepFrames(1);
+        }
+        // Six frames stepped while the first write was still held: none of them waited for it.
+        Assert.Equal(0, world.Store.Writes);
+        Assert.False(File.Exists(PrefsPath));
+        release.Set();
+        world.Store.Flush();
+
+        var counts = world.Store.Counts;
+        Assert.Equal((2, 4), (counts.Writes, counts.Coalesced)); // the first state, then the latest of the five after it
+        Assert.Equal(60, new KeyValueStore(folder, log).GetInt("money"));
+        Assert.Equal(0, log.WarningCount);
     }
 }

@@ -64,5 +64,13 @@ public partial class LevelFuzzTests
             world.StepFrames(1);
         }
         Assert.Equal(0, world.Log.ErrorCount);
+
+        // Solid things moved across the road: whatever the checker accepts, the built-in player finishes.
+        var placed = accepted.Where(a => a.Kind == "place").ToList();
+        Assert.NotEmpty(placed);
+        foreach (var (_, level) in placed.Where((_, i) => i % Math.Max(1, placed.Count / 12) == 0))
+        {
+            Assert.True(Quiverline.Tests.Game.LevelPathTests.BotFinishes(level, new Tuning()), level.Name + " was accepted but never ends");
+        }
     }
 }

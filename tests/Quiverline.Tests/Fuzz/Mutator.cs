@@ -7,7 +7,8 @@ namespace Quiverline.Tests.Fuzz;
 /// <summary>
 /// Seeded mutations of a JSON file, as a hostile user or a broken disk would make them: byte flips,
 /// truncations, deleted, repeated and renamed fields, wrong types, huge and NaN-like numbers,
-/// control characters and bytes that are not UTF-8. The same seed always gives the same mutants.
+/// control characters and bytes that are not UTF-8; and solid things moved across the road (a side
+/// wall down the middle, two touching, a barrier or devil far off it). The same seed always gives the same mutants.
 /// </summary>
 internal sealed class Mutator
 {
@@ -38,7 +39,7 @@ internal sealed class Mutator
 
     public (string Kind, byte[] Bytes) Next()
     {
-        int kind = random.Next(12);
+        int kind = random.Next(13);
         return kind switch
         {
             0 => ("flip", Flip()),
@@ -52,6 +53,7 @@ internal sealed class Mutator
             8 => ("utf8", Insert(RandomBadUtf8())),
             9 => ("text", Structural(OddText)),
             10 => ("flips", Flip(random.Next(2, 12))),
+            11 => ("place", Structural(Place)),
             _ => ("mixed", MixTwo()),
         };
     }
@@ -208,6 +210,25 @@ internal sealed class Mutator
         {
             return JsonValue.Create(n);
         }
+    }
+
+    private static readonly float[] Across = [0f, 0.3f, -0.3f, 1.5f, -1.5f, 2.2f, -2.2f, 3.2f, -3.2f, 5000f, -5000f];
+
+    /// <summary>A side wall, barrier or devil put at another x, or a side wall doubled beside itself.</summary>
+    private void Place(JsonNode root)
+    {
+        var kinds = new[] { "sideWalls", "obstacles", "devils" }.Where(k => root[k] is JsonArray { Count: > 0 }).ToList();
+        if (kinds.Count == 0) return;
+        var list = (JsonArray)root[kinds[random.Next(kinds.Count)]]!;
+        var entry = list[random.Next(list.Count)]!;
+        float x = random.Next(4) == 0 ? (float)Math.Round(random.NextDouble() * 12 - 6, 1) : Across[random.Next(Across.Length)];
+        if (entry["size"] is not null && random.Next(3) == 0)
+        {
+            var twin = entry.DeepClone();
+            twin["position"]![0] = x + (float)entry["size"]![0]!.GetValue<double>();
+            list.Add(twin);
+        }
+        entry["position"]![0] = x;
     }
 
     private void OddText(JsonNode root) => Replace(root, () => JsonValue.Create(OddTexts[random.Next(OddTexts.Length)]));

@@ -57,6 +57,7 @@ public class PrefsFuzzTests
             if (i % 10 != 0) continue;
             var before = Snapshot(store);
             store.SetInt("fuzzWrite", i);
+            store.Flush();
             var again = new KeyValueStore(folder.Path, new GameLog());
             Assert.Equal(before, Snapshot(again));
             Assert.Equal(i, again.GetInt("fuzzWrite"));

@@ -85,14 +85,6 @@ public class LevelHostileTests
     }
 
     [Fact]
-    public void TheSteeringBandOfThePathRuleIsTheTunedOne()
-    {
-        var shipped = TuningLoader.Load(TuningLoader.DefaultPath, new GameLog());
-        Assert.Equal(TrackBand.SteeringHalfWidth, shipped.SwerveRange);
-        Assert.Equal(TrackBand.SteeringHalfWidth, new Tuning().SwerveRange);
-    }
-
-    [Fact]
     public void SpecialFilesAndBadBytesLeaveTheOtherLevelsPlaying()
     {
         using var dir = new Quiverline.Tests.Desktop.TempFolder();

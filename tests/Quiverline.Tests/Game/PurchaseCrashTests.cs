@@ -25,36 +25,39 @@ public class PurchaseCrashTests
         using var folder = new TempFolder();
         var prices = new Tuning().UpgradePrices;
         int start = 2 * prices[0] + 7;
-        var seed = new KeyValueStore(folder.Path, new GameLog());
-        seed.SetInt("money", start);
-        seed.SetInt("incremental3", 0);
+        using (var seed = new KeyValueStore(folder.Path, new GameLog()))
+        {
+            seed.SetInt("money", start);
+            seed.SetInt("incremental3", 0);
+        }
 
         var before = (start, 0, 0);
         var afterOne = (start - prices[0], 1, 0);
         var afterTwo = (start - 2 * prices[0], 1, 1); // each upgrade is at level 0: the same price
+        bool killed = false;
         using (var world = new World(new WorldOptions { Store = new KeyValueStore(folder.Path, new GameLog()) }))
         {
             GameInstaller.Install(world, new GameInstallOptions { Tuning = new Tuning() });
             world.StepFrames(2);
+            world.Store.Flush();
             var gm = GameManager.Instance;
             int writes = world.Store.Writes;
             Assert.True(gm.upgradeType[2].UpgradeButton.Click());
-            Assert.Equal(writes + 1, world.Store.Writes); // one purchase, one write
+            world.StepFrames(1);
+            world.Store.Flush();
+            Assert.Equal((writes + 1, 0), (world.Store.Writes, world.Store.Counts.Coalesced)); // one purchase, one state written
             Assert.Equal(afterOne, Saved(folder.Path));
 
+            // The kill happens on the writer's thread; from then on nothing more reaches the disk.
             world.Store.WriteStepHook = step =>
             {
-                if (step == killAt) throw new Killed();
-            };
-            bool killed = false;
-            try
-            {
-                gm.upgradeType[0].UpgradeButton.Click();
-            }
-            catch (Killed)
-            {
+                if (step != killAt) return;
                 killed = true;
-            }
+                throw new Killed();
+            };
+            gm.upgradeType[0].UpgradeButton.Click();
+            world.StepFrames(3);
+            world.Store.Flush();
             Assert.Equal(killAt is not null, killed);
         }
 

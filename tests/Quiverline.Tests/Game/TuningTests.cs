@@ -85,10 +85,13 @@ public class TuningTests
     }
 
     [Theory]
-    [InlineData("{ \"speed\": 0 }", "speed is 0, outside 1 to 50; its default 11 is used")]
-    [InlineData("{ \"speed\": 1e-30 }", "speed is 1E-30, outside 1 to 50")]
-    [InlineData("{ \"speed\": 1e6 }", "speed is 1000000, outside 1 to 50")]
-    [InlineData("{ \"speed\": 1e39 }", "speed is Infinity, outside 1 to 50")]
+    [InlineData("{ \"speed\": 0 }", "speed is 0, outside 5 to 50; its default 11 is used")]
+    [InlineData("{ \"speed\": 1e-30 }", "speed is 1E-30, outside 5 to 50")]
+    // Too slow or too narrow for the shipped levels to be finished.
+    [InlineData("{ \"speed\": 1 }", "speed is 1, outside 5 to 50; its default 11 is used")]
+    [InlineData("{ \"swerveRange\": 0.5 }", "swerveRange is 0.5, outside 3.5 to 5.5; its default 4 is used")]
+    [InlineData("{ \"speed\": 1e6 }", "speed is 1000000, outside 5 to 50")]
+    [InlineData("{ \"speed\": 1e39 }", "speed is Infinity, outside 5 to 50")]
     [InlineData("{ \"arrowSpeed\": 100000 }", "arrowSpeed is 100000, outside 5 to 500")]
     [InlineData("{ \"upgradePrices\": [30, -60, 110] }", "upgradePrices[1] is -60, outside 0 to 1000000000; its default is used")]
     [InlineData("{ \"rateList\": [0.6, 0] }", "rateList[1] is 0, outside 0.1 to 10")]

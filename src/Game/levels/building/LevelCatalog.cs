@@ -17,9 +17,9 @@ public static partial class LevelCatalog
     private static partial Regex LevelFileName();
 
     /// <summary>Reads every level file of the folder, logs each refusal as one error and each warning, and builds the scene entries.</summary>
-    public static LevelCatalogResult Load(string folder, GameLog log)
+    public static LevelCatalogResult Load(string folder, GameLog log, Tuning? tuning = null)
     {
-        var all = ReadAll(folder, out var folderError);
+        var all = ReadAll(folder, out var folderError, tuning);
         if (folderError is not null) log.Error(folderError);
         var levels = new List<SceneEntry>();
         var valid = new List<LevelReadResult>();
@@ -43,7 +43,7 @@ public static partial class LevelCatalog
     }
 
     /// <summary>Every ".json" file directly in the folder, read and checked, in ordinal file-name order.</summary>
-    public static List<LevelReadResult> ReadAll(string folder, out string? folderError)
+    public static List<LevelReadResult> ReadAll(string folder, out string? folderError, Tuning? tuning = null)
     {
         folderError = null;
         var results = new List<LevelReadResult>();
@@ -68,11 +68,11 @@ public static partial class LevelCatalog
             return results;
         }
         names.Sort(StringComparer.Ordinal);
-        foreach (var name in names) results.Add(ReadOne(root, name));
+        foreach (var name in names) results.Add(ReadOne(root, name, tuning));
         return results;
     }
 
-    private static LevelReadResult ReadOne(string root, string name)
+    private static LevelReadResult ReadOne(string root, string name, Tuning? tuning)
     {
         static LevelReadResult Refuse(string name, string what) => new(name, null, OneLineText.Of($"{name}: {what}"), Array.Empty<string>());
 
@@ -92,7 +92,7 @@ public static partial class LevelCatalog
                 if (!inside) return Refuse(name, "the file is a link to somewhere outside the levels folder; it is not followed");
             }
             return SafeFile.Read(path, LevelReader.MaxFileBytes, out var bytes, out var problem) == SafeFileStatus.Read
-                ? LevelReader.Read(name, bytes)
+                ? LevelReader.Read(name, bytes, tuning)
                 : Refuse(name, "the file " + problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

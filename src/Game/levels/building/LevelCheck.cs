@@ -4,9 +4,9 @@ using Quiverline.Engine;
 public static class LevelCheck
 {
     /// <summary>Validates every level file of the folder; 0 when all are valid, 1 when any is refused or none is found.</summary>
-    public static int Run(string folder, TextWriter output)
+    public static int Run(string folder, TextWriter output, Tuning? tuning = null)
     {
-        var results = LevelCatalog.ReadAll(folder, out var folderError);
+        var results = LevelCatalog.ReadAll(folder, out var folderError, tuning);
         if (folderError is not null)
         {
             output.WriteLine("error: " + folderError);

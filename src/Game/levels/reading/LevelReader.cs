@@ -15,14 +15,15 @@ public static class LevelReader
     /// <summary>Said when something unforeseen went wrong; the fuzz tests hold that it is never seen.</summary>
     public const string UnforeseenFault = "the file could not be read";
 
-    public static LevelReadResult Read(string fileName, string json) => Read(fileName, Encoding.UTF8.GetBytes(json));
+    public static LevelReadResult Read(string fileName, string json, Tuning? tuning = null) => Read(fileName, Encoding.UTF8.GetBytes(json), tuning);
 
-    public static LevelReadResult Read(string fileName, byte[] utf8)
+    /// <summary>Reads and checks one file's bytes; the path rule uses the steering band of <paramref name="tuning"/> (the built-in one when null).</summary>
+    public static LevelReadResult Read(string fileName, byte[] utf8, Tuning? tuning = null)
     {
         var warnings = new List<string>();
         try
         {
-            return ReadChecked(fileName, utf8, warnings);
+            return ReadChecked(fileName, utf8, warnings, tuning);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -30,7 +31,7 @@ public static class LevelReader
         }
     }
 
-    private static LevelReadResult ReadChecked(string fileName, byte[] utf8, List<string> warnings)
+    private static LevelReadResult ReadChecked(string fileName, byte[] utf8, List<string> warnings, Tuning? tuning)
     {
         if (utf8.Length > MaxFileBytes) return Refuse(fileName, $"the file is larger than {MaxFileBytes / 1024} KiB", warnings);
         var body = WithoutByteOrderMark(utf8);
@@ -49,7 +50,7 @@ public static class LevelReader
             return Refuse(fileName, $"{doc.Place(path)}: {WrongValue(doc, path)}", warnings);
         }
         if (level is null) return Refuse(fileName, $"{doc.Place("$")}: a level must be an object, not null", warnings);
-        var error = LevelRules.Check(fileName, level, warnings, doc.Place);
+        var error = LevelRules.Check(fileName, level, warnings, doc.Place, tuning);
         for (int i = 0; i < warnings.Count; i++) warnings[i] = OneLineText.Of(warnings[i]);
         return error is null ? new LevelReadResult(fileName, level, null, warnings) : new LevelReadResult(fileName, null, OneLineText.Of(error), warnings);
     }

@@ -4,8 +4,10 @@ using System.Globalization;
 /// The path rule: a level the checker accepts can be run to its end. There is no failing a run, so
 /// a level that cannot be finished would never end. Refused are: a barrier row (obstacles that
 /// overlap along the track, the archer's depth included) leaving no gap of <see cref="GapNeeded"/>
-/// inside the steering band; a lovemeter door outside the band, or its panels leaving no such gap;
-/// a final wall behind the start, or a finish line past <see cref="MaxTrackLength"/>.
+/// inside the steering band; a way through the barriers and side walls that the archer cannot
+/// steer to (<see cref="LevelCorridors"/>); a lovemeter door outside the band, or its panels leaving
+/// no such gap; a final wall behind the start, or a finish line past <see cref="MaxTrackLength"/>.
+/// The steering band is the tuning's swerveRange in use, so a narrower tuning refuses more.
 /// </summary>
 public static class LevelPath
 {
@@ -17,9 +19,10 @@ public static class LevelPath
     /// <summary>The farthest a finish line may lie from the start (about two and a quarter minutes at speed 11).</summary>
     public const float MaxTrackLength = 1500f;
 
-    public static LevelFault? Check(LevelFile level) => Barriers(level.Obstacles) ?? Lovemeter(level.Lovemeter) ?? Ends(level.FinalWall);
+    public static LevelFault? Check(LevelFile level, float band) =>
+        Barriers(level.Obstacles, band) ?? LevelCorridors.Check(level, band) ?? Lovemeter(level.Lovemeter, band) ?? Ends(level.FinalWall);
 
-    private static LevelFault? Barriers(LevelBox[] obstacles)
+    private static LevelFault? Barriers(LevelBox[] obstacles, float band)
     {
         var blocked = new List<(float From, float To)>();
         for (int i = 0; i < obstacles.Length; i++)
@@ -33,25 +36,25 @@ public static class LevelPath
                 float half = other.Size[0] / 2;
                 blocked.Add((other.Position[0] - half, other.Position[0] + half));
             }
-            float gap = WidestGap(blocked);
+            float gap = WidestGap(blocked, band);
             if (gap < GapNeeded)
             {
-                return new($"$.obstacles[{i}]", $"this barrier (with any beside it) leaves {Gap(gap)} free in the steering band (x {Number(-TrackBand.SteeringHalfWidth)} to {Number(TrackBand.SteeringHalfWidth)}); "
+                return new($"$.obstacles[{i}]", $"this barrier (with any beside it) leaves {Gap(gap)} free in the steering band (x {Number(-band)} to {Number(band)}); "
                     + $"the archer needs {Number(GapNeeded)} (its width {Number(ArcherModel.BodyWidth)} plus {Number(PassMargin)}), or it is knocked back forever");
             }
         }
         return null;
     }
 
-    private static LevelFault? Lovemeter(LevelLovemeter? meter)
+    private static LevelFault? Lovemeter(LevelLovemeter? meter, float band)
     {
         if (meter is null) return null;
         for (int i = 0; i < meter.Doors.Length; i++)
         {
             float x = meter.Doors[i].X + meter.Position[0];
-            if (Math.Abs(x) > TrackBand.SteeringHalfWidth)
+            if (Math.Abs(x) > band)
             {
-                return new($"$.lovemeter.doors[{i}].x", $"this door stands at x {Number(x)}, outside the steering band (x {Number(-TrackBand.SteeringHalfWidth)} to {Number(TrackBand.SteeringHalfWidth)}): the archer cannot run through it");
+                return new($"$.lovemeter.doors[{i}].x", $"this door stands at x {Number(x)}, outside the steering band (x {Number(-band)} to {Number(band)}): the archer cannot run through it");
             }
         }
         // Between the doors the meter's panels stand across the road; one opening must let the archer through.
@@ -60,7 +63,7 @@ public static class LevelPath
         foreach (var d in meter.Doors)
         {
             float x = d.X + meter.Position[0];
-            widest = MathF.Max(widest, MathF.Min(x + half, TrackBand.SteeringHalfWidth) - MathF.Max(x - half, -TrackBand.SteeringHalfWidth));
+            widest = MathF.Max(widest, MathF.Min(x + half, band) - MathF.Max(x - half, -band));
         }
         return widest < GapNeeded
             ? new("$.lovemeter.doors", $"the lovemeter's openings leave {Gap(widest)} in the steering band; the archer needs {Number(GapNeeded)}")
@@ -81,21 +84,21 @@ public static class LevelPath
     private static (float Near, float Far) AlongTrack(LevelBox box) => (box.Position[2] - box.Size[2] / 2, box.Position[2] + box.Size[2] / 2);
 
     /// <summary>The widest stretch of the steering band that none of the intervals covers.</summary>
-    private static float WidestGap(List<(float From, float To)> blocked)
+    private static float WidestGap(List<(float From, float To)> blocked, float band)
     {
         blocked.Sort(static (a, b) => a.From.CompareTo(b.From));
         float widest = 0f;
-        float freeFrom = -TrackBand.SteeringHalfWidth;
+        float freeFrom = -band;
         foreach (var (from, to) in blocked)
         {
-            if (from > freeFrom) widest = MathF.Max(widest, MathF.Min(from, TrackBand.SteeringHalfWidth) - freeFrom);
+            if (from > freeFrom) widest = MathF.Max(widest, MathF.Min(from, band) - freeFrom);
             freeFrom = MathF.Max(freeFrom, to);
-            if (freeFrom >= TrackBand.SteeringHalfWidth) return widest;
+            if (freeFrom >= band) return widest;
         }
-        return MathF.Max(widest, TrackBand.SteeringHalfWidth - freeFrom);
+        return MathF.Max(widest, band - freeFrom);
     }
 
-    private static string Gap(float gap) => gap <= 0f ? "no gap" : "at most " + Number(gap);
+    internal static string Gap(float gap) => gap <= 0f ? "no gap" : "at most " + Number(gap);
 
-    private static string Number(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
+    internal static string Number(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 }

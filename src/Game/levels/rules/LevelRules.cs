@@ -34,16 +34,20 @@ public static class LevelRules
     ];
 
     /// <summary>The first broken rule as "file: place: what", or null. <paramref name="place"/> turns a JSON path into a place.</summary>
-    public static string? Check(string file, LevelFile level, List<string> warnings, Func<string, string>? place = null)
+    public static string? Check(string file, LevelFile level, List<string> warnings, Func<string, string>? place = null, Tuning? tuning = null)
     {
         place ??= static path => path;
         var found = new List<LevelFault>();
-        var fault = FirstFault(level, found);
+        var fault = FirstFault(level, found, tuning);
         foreach (var w in found) warnings.Add($"{file}: {place(w.Path)}: {w.What}");
         return fault is { } f ? $"{file}: {place(f.Path)}: {f.What}" : null;
     }
 
-    public static LevelFault? FirstFault(LevelFile level, List<LevelFault> warnings)
+    /// <summary>
+    /// The first broken rule of a level held in memory, at its JSON path, or null; warnings are added.
+    /// The path rule uses the steering band of <paramref name="tuning"/> (the built-in one when null).
+    /// </summary>
+    public static LevelFault? FirstFault(LevelFile level, List<LevelFault> warnings, Tuning? tuning = null)
     {
         if (string.IsNullOrWhiteSpace(level.Name)) return new("$.name", "the level needs a name");
         if (level.Name.Length > LevelValues.MaxNameLength) return new("$.name", $"a name has at most {LevelValues.MaxNameLength} characters");
@@ -55,7 +59,7 @@ public static class LevelRules
         {
             if (single.Part(level)?.Check(single.Path, warnings) is { } fault) return fault;
         }
-        return Between(level) ?? LevelPath.Check(level);
+        return Between(level) ?? LevelPath.Check(level, tuning?.SwerveRange ?? TrackBand.SteeringHalfWidth);
     }
 
     private static LevelFault? CheckList(PartList list, LevelFile level, List<LevelFault> warnings)

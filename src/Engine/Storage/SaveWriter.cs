@@ -1,0 +1,146 @@
+using System.Buffers;
+using System.Diagnostics;
+
+namespace Quiverline.Engine;
+
+/// <summary>
+/// The one writer of a store's file, off the frame's thread. A frame's end hands it the whole file's
+/// text; it writes on a pool thread through <see cref="AtomicFile"/>, one write at a time. A text handed
+/// over while a write is under way waits as the next one, and a newer text replaces it unwritten
+/// (coalesced): the file only ever needs the latest state. Three reused buffers pass between the frame
+/// and the writer, so handing over allocates nothing. The writer never logs (the log belongs to the
+/// frame's thread); the store asks for what went wrong.
+/// </summary>
+internal sealed class SaveWriter : IThreadPoolWorkItem
+{
+    private readonly AtomicFile file;
+    private readonly object gate = new();
+    private ArrayBufferWriter<byte> pending = new(1024);
+    private ArrayBufferWriter<byte> writing = new(1024);
+    private bool hasPending;
+    private bool running;
+    private bool stopped;
+    private long pendingSince;
+    private string? failure;
+    private string? notice;
+    private bool folderNotFlushed;
+    private volatile bool hasNews;
+
+    public SaveWriter(AtomicFile file) => this.file = file;
+
+    /// <summary>Runs on the writer's thread after each step of a write; whatever it throws ends all writing there, as a kill would.</summary>
+    public Action<SaveStep>? StepHook { get; set; }
+
+    public int Writes { get; private set; }
+    public int Coalesced { get; private set; }
+    public double MaxLagMs { get; private set; }
+
+    /// <summary>True once something went wrong or was moved aside since the store last asked.</summary>
+    public bool HasNews => hasNews;
+
+    /// <summary>
+    /// Takes <paramref name="composed"/> as the next text to write (handed over at <paramref name="at"/>, a
+    /// stopwatch time) and returns a free buffer to compose the next one into.
+    /// </summary>
+    public ArrayBufferWriter<byte> Hand(ArrayBufferWriter<byte> composed, long at)
+    {
+        lock (gate)
+        {
+            if (stopped) return composed;
+            if (hasPending) Coalesced++;
+            else pendingSince = at;
+            (pending, composed) = (composed, pending);
+            hasPending = true;
+            if (!running)
+            {
+                running = true;
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+        }
+        return composed;
+    }
+
+    /// <summary>Waits until everything handed over is written (or writing has stopped); false when the wait ran out first.</summary>
+    public bool WaitUntilWritten(TimeSpan limit)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        lock (gate)
+        {
+            while ((hasPending || running) && !stopped)
+            {
+                long left = end - Stopwatch.GetTimestamp();
+                if (left <= 0) return false;
+                Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>What went wrong since the last call: the write's failure, a folder flush that failed, a folder moved aside.</summary>
+    public (string? Failure, bool FolderNotFlushed, string? MovedAside) TakeNews()
+    {
+        lock (gate)
+        {
+            var news = (failure, folderNotFlushed, notice);
+            failure = null;
+            notice = null;
+            folderNotFlushed = false;
+            hasNews = false;
+            return news;
+        }
+    }
+
+    public void Execute()
+    {
+        while (true)
+        {
+            long since;
+            lock (gate)
+            {
+                if (!hasPending || stopped)
+                {
+                    running = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                (writing, pending) = (pending, writing);
+                hasPending = false;
+                since = pendingSince;
+            }
+            AtomicWriteResult result = default;
+            string? failed = null;
+            try
+            {
+                result = file.Write(writing.WrittenSpan, StepHook);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed = e.Message.TrimEnd('.', ' ');
+            }
+            catch (Exception)
+            {
+                // The fault tests' kill: nothing is written after it, nothing is cleaned up.
+                lock (gate)
+                {
+                    stopped = true;
+                    running = false;
+                    Monitor.PulseAll(gate);
+                }
+                return;
+            }
+            double lagMs = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+            lock (gate)
+            {
+                if (failed is null)
+                {
+                    Writes++;
+                    if (lagMs > MaxLagMs) MaxLagMs = lagMs;
+                    folderNotFlushed |= !result.FolderFlushed;
+                    notice ??= result.MovedAside;
+                }
+                failure = failed ?? failure;
+                hasNews = failure is not null || folderNotFlushed || notice is not null;
+            }
+        }
+    }
+}
