@@ -37,10 +37,27 @@ public sealed class EditorMarkers
             mark.CastsShadow = false;
             if (trouble is not null)
             {
-                Parts.Label(root, "Problem " + pick, centre + new Vector3(0, 3.2f, 0), trouble.What, 0.45f, new Colour(1f, 0.35f, 0.3f));
+                // A red glass box round the object, seen over it from any view, and the message beside it.
+                Parts.Shape(root, "Problem box " + pick, PrimitiveShape.Box, centre + new Vector3(0, 0.9f, 0), new Vector3(half.X * 2 + 0.4f, 1.8f, half.Y * 2 + 0.4f), problem).CastsShadow = false;
+                Parts.Label(root, "Problem " + pick, centre + new Vector3(0, 2.6f, 0), Short(trouble.What), 0.7f, new Colour(1f, 0.3f, 0.25f));
             }
             marks.Add((pick, centre, half, mark.Transform));
         }
+    }
+
+    /// <summary>The message's first clause without its asides ("this barrier leaves no gap in the steering band"); the whole one is in the list.</summary>
+    private static string Short(string what)
+    {
+        var sb = new System.Text.StringBuilder();
+        int depth = 0;
+        foreach (char c in what)
+        {
+            if (c == ';' && depth == 0) break;
+            if (c == '(') depth++;
+            else if (c == ')') depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && !(c == ' ' && sb.Length > 0 && sb[^1] == ' ')) sb.Append(c);
+        }
+        return sb.ToString().Trim();
     }
 
     /// <summary>Shows the selection moved by (dx, dz) while it is dragged; the level itself changes on release.</summary>

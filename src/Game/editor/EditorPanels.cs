@@ -10,8 +10,12 @@ using Quiverline.Engine;
 public sealed class EditorPanels
 {
     public const int PaletteRowHeight = 54;
-    private const int PanelLines = 10;
-    private const int ProblemLines = 9;
+    private const int PanelRows = 8;
+    private const int PanelLines = 18;
+    private const int ProblemLines = 18;
+
+    /// <summary>Characters on a line of the bottom panels at their font, so a long message wraps instead of shrinking the rest.</summary>
+    private const int LineWidth = 44;
     private static readonly Colour Back = new(0.05f, 0.06f, 0.12f, 0.78f);
     private static readonly Colour Chosen = new(1f, 0.74f, 0.12f, 0.95f);
     private static readonly Colour Text = new(0.92f, 0.95f, 1f);
@@ -72,7 +76,8 @@ public sealed class EditorPanels
             if (edit.Selection.Count > 1) sb.Append("  (+").Append(edit.Selection.Count - 1).Append(')');
             sb.Append('\n');
             var rows = EditorFieldRow.Of(obj);
-            for (int i = 0; i < rows.Count && i < PanelLines; i++)
+            int first = Math.Clamp(cursor - PanelRows + 1, 0, Math.Max(0, rows.Count - PanelRows));
+            for (int i = first; i < rows.Count && i < first + PanelRows; i++)
             {
                 var r = rows[i];
                 sb.Append(i == cursor ? "> " : "  ").Append(r.Label).Append(" = ").Append(r.Value);
@@ -81,20 +86,15 @@ public sealed class EditorPanels
                 sb.Append('\n');
             }
         }
-        fields.Text = Pad(sb.ToString(), PanelLines * 2);
+        fields.Text = Pad(Wrap(sb.ToString()), PanelLines);
     }
 
     public void ShowProblems(LevelCheckReport check)
     {
         var sb = new StringBuilder();
-        sb.Append(check.Playable ? "The checker takes this level." : "The game would refuse this level: Ctrl+S saves a draft.");
-        int shown = 0;
-        foreach (var p in check.Problems)
-        {
-            if (shown++ == ProblemLines) break;
-            sb.Append('\n').Append(p.Refuses ? "x " : "! ").Append(p.Path).Append(": ").Append(p.What);
-        }
-        problems.Text = Pad(sb.ToString(), ProblemLines + 1);
+        sb.Append(check.Playable ? "The checker takes this level." : "The game would refuse this level:\nCtrl+S saves a draft beside it.");
+        foreach (var p in check.Problems) sb.Append('\n').Append(p.Refuses ? "x " : "! ").Append(p.Path).Append(": ").Append(p.What);
+        problems.Text = Pad(Wrap(sb.ToString()), ProblemLines);
     }
 
     private static UiLabel Panel(Transform canvas, string name, Vector2 anchor, Vector2 at, Vector2 size, float font, TextAlign align)
@@ -104,14 +104,38 @@ public sealed class EditorPanels
         return UiKit.Label("Text", node.Transform, "", font, Text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(30, 20), align);
     }
 
-    /// <summary>Labels centre their lines; a fixed count of lines keeps the first at the top.</summary>
+    /// <summary>Breaks lines longer than <see cref="LineWidth"/> at spaces, going on indented.</summary>
+    private static string Wrap(string text)
+    {
+        var sb = new StringBuilder();
+        foreach (var line in text.Split('\n'))
+        {
+            var rest = line;
+            while (rest.Length > LineWidth)
+            {
+                int cut = rest.LastIndexOf(' ', LineWidth);
+                if (cut <= 4) cut = LineWidth;
+                sb.Append(rest, 0, cut).Append('\n');
+                rest = "    " + rest[cut..].TrimStart();
+            }
+            sb.Append(rest).Append('\n');
+        }
+        return sb.ToString(0, sb.Length - 1);
+    }
+
+    /// <summary>Labels centre their lines; a fixed count of lines keeps the first at the top (and cuts what does not fit).</summary>
     private static string Pad(string text, int lines)
     {
-        int have = 1;
-        foreach (char c in text)
+        var all = text.Split('\n');
+        if (all.Length > lines)
         {
-            if (c == '\n') have++;
+            all = all[..lines];
+            all[^1] = "    ...";
         }
-        return have >= lines ? text : text + new string('\n', lines - have);
+        text = string.Join('\n', all);
+        int have = all.Length;
+        var sb = new StringBuilder(text);
+        for (; have < lines; have++) sb.Append("\n ");
+        return sb.ToString();
     }
 }

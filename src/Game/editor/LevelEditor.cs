@@ -19,6 +19,9 @@ public sealed partial class LevelEditor : Behaviour
     [NotCopied] private string shownStatus = "";
     [NotCopied] private bool reloadWhenGone;
 
+    /// <summary>The build index of the level scene the editor builds.</summary>
+    public int LevelIndex { get; set; } = 1;
+
     /// <summary>The level file's folder; saves go there.</summary>
     public string Folder { get; set; } = "";
 
@@ -90,7 +93,7 @@ public sealed partial class LevelEditor : Behaviour
         {
             wanted = level;
             reloadWhenGone = true;
-            World.Scenes.UnloadAsync(1);
+            World.Scenes.UnloadAsync(LevelIndex);
         }
     }
 
@@ -107,9 +110,9 @@ public sealed partial class LevelEditor : Behaviour
 
     private void ReloadLevel()
     {
-        if (!reloadWhenGone || World.Scenes.Find(1) is not null) return;
+        if (!reloadWhenGone || World.Scenes.Find(LevelIndex) is not null) return;
         reloadWhenGone = false;
-        World.Scenes.LoadAdditiveAsync(1);
+        World.Scenes.LoadAdditiveAsync(LevelIndex);
     }
 
     private LevelFile? Playable()

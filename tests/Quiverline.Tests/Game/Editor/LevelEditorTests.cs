@@ -121,3 +121,42 @@ public class LevelEditorTests
         Assert.True(JsonNode.DeepEquals(s.Edit.Level, again.Edit.Level));
     }
 }
+
+public class EditorDoorTests
+{
+    [Fact]
+    public void E_on_the_start_panel_opens_the_editor_on_the_level_it_shows_and_not_during_a_run()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(Key key)
+        {
+            host.World.Input.SetKey(key, true);
+            Frames(1);
+            host.World.Input.SetKey(key, false);
+            Frames(1);
+        }
+        LevelEditor? Editor() => SceneSearch.FindActive<LevelEditor>(host.World);
+
+        Frames(10);
+        Strike(Key.Space);
+        Strike(Key.E);
+        Assert.Null(Editor());
+        GameManager.Existing!.RestartButton();
+        Frames(120);
+        Strike(Key.E);
+        var editor = Editor();
+        Assert.NotNull(editor);
+        Assert.Equal("01-green-gates.json", editor.Edit.FileName);
+        Assert.Equal(1, editor.LevelIndex);
+        Assert.False(GameManager.Existing!.StartPanel.ActiveSelf);
+        Frames(5);
+        Assert.Equal("Green Gates", editor.Built!.Name);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+}
