@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Quiverline.Desktop.Hosting;
-using Quiverline.Desktop.Rendering;
+using Quiverline.Desktop.Platform;
+using Quiverline.Desktop.Reporting;
 using Quiverline.Floor;
 using Raylib_cs;
 

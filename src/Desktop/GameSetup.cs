@@ -7,9 +7,6 @@ namespace Quiverline.Desktop;
 /// <summary>Connects the game to a host: what it installs, the autoplay bot, when a run ends and what the report adds.</summary>
 public static class GameSetup
 {
-    /// <summary>Enough frames for the bot to finish any sensible number of levels; a run never hangs.</summary>
-    public const int FramesPerLevelCap = 60 * 180;
-
     /// <summary>The game with the level files of content/levels; refused files are logged and left out.</summary>
     public static Action<World> Installer(HostOptions options)
     {
@@ -74,12 +71,8 @@ public static class GameSetup
         host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
-        host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
-        {
-            ["rate"] = SaveLoadManager.GetIncrementalLevel(0),
-            ["range"] = SaveLoadManager.GetIncrementalLevel(1),
-            ["power"] = SaveLoadManager.GetIncrementalLevel(2),
-        });
+        host.AddReportField("upgradeLevels", static _ => GameReport.UpgradeLevels());
+        host.AddReportField("savedUpgradeLevels", static _ => GameReport.UpgradeLevels(saved: true));
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
         if (options.Headless && options.CheckPicture)
         {

@@ -25,7 +25,7 @@ public static class Program
         }
 
         // A run that waits for levels still needs an end if the levels never come.
-        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * GameSetup.FramesPerLevelCap;
+        if (options.Levels is int levels && options.Headless) options.Frames ??= Math.Max(1, levels) * HostOptions.FramesPerLevelCap;
         if (options.CheckLevels)
         {
             // The tuning's own faults are the game's to report; the checker steers as the game would.

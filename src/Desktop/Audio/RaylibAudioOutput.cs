@@ -1,3 +1,4 @@
+using Quiverline.Desktop.Platform;
 using Quiverline.Engine;
 using Raylib_cs;
 

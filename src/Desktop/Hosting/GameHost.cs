@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quiverline.Desktop.Replay;
+using Quiverline.Desktop.Reporting;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
@@ -38,7 +39,7 @@ public sealed class GameHost : IDisposable
         // use is logged and play goes on unsaved; so does a folder another copy of the game holds.
         DataFolder = options.ResolvedDataFolder;
         FolderLock = folderLock ?? DataFolderLock.Take(DataFolder);
-        if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(options, Seed, DataFolder));
+        if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(RecordedSource(options), options.OnlyLevel, Seed, DataFolder));
         World.Store = new KeyValueStore(DataFolder, World.Log, mayWrite: !FolderLock.OtherCopy);
         if (FolderLock.OtherCopy) World.Log.Warning(SecondCopyMessage(DataFolder));
         try
@@ -229,6 +230,10 @@ public sealed class GameHost : IDisposable
         File.WriteAllText(path, ReportJson.Serialize(report) + Environment.NewLine);
         return report;
     }
+
+    /// <summary>Where a recorded run's input came from, as its replay file names it.</summary>
+    private static string RecordedSource(HostOptions options) =>
+        options.InputSource ?? (options.Autoplay ? "autoplay" : options.Headless ? "headless" : "window");
 
     public void Dispose()
     {

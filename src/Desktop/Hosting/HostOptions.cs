@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>Frames simulated when a headless run is given neither <see cref="Frames"/> nor <see cref="Levels"/>.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames a headless <see cref="Levels"/> run allows each level: enough for the bot to finish any sensible level, so a run never hangs.</summary>
+    public const int FramesPerLevelCap = 60 * 180;
+
     public bool Headless { get; set; }
 
     /// <summary>Stop after this many frames; null runs until the window closes (or the game says stop).</summary>
@@ -41,6 +44,9 @@ public sealed class HostOptions
 
     /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
     public bool FixedStep { get; set; }
+
+    /// <summary>Window runs time each pass of the drawing (the report's render.passMs); it slows a frame a little.</summary>
+    public bool PassCosts { get; set; }
 
     /// <summary>
     /// Headless runs look at every frame as the window would draw it and count the broken ones (the report's

@@ -1,4 +1,5 @@
 using Quiverline.Desktop.Replay;
+using Quiverline.Desktop.Reporting;
 
 namespace Quiverline.Desktop.Hosting;
 

@@ -10,18 +10,12 @@ namespace Quiverline.Desktop.Hosting;
 /// </summary>
 public static class WindowMode
 {
-    public static string NoDisplayMessage => """
-        quiverline: no display to open a window on (DISPLAY is unset or its X server does not answer).
-          On a virtual display:  xvfb-run -a dotnet run --project src/Desktop
-          Without a window:      dotnet run --project src/Desktop -- --headless
-        """;
-
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Run(HostOptions options, Action<World> installer, TextWriter output, TextWriter diagnostics, Action<GameHost>? configure = null)
     {
         if (!WindowRunner.DisplayAvailable())
         {
-            diagnostics.WriteLine(NoDisplayMessage);
+            diagnostics.WriteLine(WindowRunner.NoDisplayMessage);
             return 1;
         }
 
@@ -35,6 +29,7 @@ public static class WindowMode
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
             FixedStep = options.FixedStep,
+            PassCosts = options.PassCosts,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
         };
         int code;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quiverline.Desktop.Window;
+using Quiverline.Desktop.Screen;
 using Raylib_cs;
 
 namespace Quiverline.Desktop.Input;
@@ -8,7 +8,7 @@ namespace Quiverline.Desktop.Input;
 /// Reads the mouse, the touch screen, the keyboard and the first gamepad from raylib into a
 /// <see cref="RawInput"/>, once a frame after the event poll.
 /// </summary>
-internal sealed class DeviceReader
+internal sealed class DeviceReader : IDisposable
 {
     private const int Gamepads = 4;
 
@@ -17,6 +17,7 @@ internal sealed class DeviceReader
 
     // Key codes pressed since the last poll, from raylib's queue: it keeps presses released already.
     private readonly bool[] queued = new bool[512];
+    private readonly FoldedClicks folded = new();
 
     public void Read(RawInput raw, Viewport viewport)
     {
@@ -26,14 +27,13 @@ internal sealed class DeviceReader
         ReadGamepad(raw);
     }
 
-    private static void ReadPointer(RawInput raw, Viewport viewport)
+    private void ReadPointer(RawInput raw, Viewport viewport)
     {
         // A finger on a touch screen drives the pointer, so it drags to steer like the mouse.
         bool touching = Raylib.GetTouchPointCount() > 0;
         var at = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         raw.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        FoldedClicks.Attach();
-        var (pressed, released) = FoldedClicks.Take();
+        var (pressed, released) = folded.Take();
         raw.PointerPressed = pressed || Raylib.IsMouseButtonPressed(MouseButton.Left);
         raw.PointerReleased = released || Raylib.IsMouseButtonReleased(MouseButton.Left);
         raw.PointerPosition = new Vector2(at.X - viewport.X, at.Y - viewport.Y);
@@ -79,4 +79,6 @@ internal sealed class DeviceReader
         if (!(size > StickDeadZone)) return 0f;
         return MathF.Sign(axis) * MathF.Min(1f, (size - StickDeadZone) / (1f - StickDeadZone));
     }
+
+    public void Dispose() => folded.Dispose();
 }

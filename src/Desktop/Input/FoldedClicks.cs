@@ -1,21 +1,32 @@
+using Quiverline.Desktop.Platform;
+
 namespace Quiverline.Desktop.Input;
 
 /// <summary>
 /// The left button's presses and releases since the last frame, from below raylib, which keeps only the
 /// button's state and so loses a click whose press and release fall in one event poll. X11 and Windows
 /// have a way in; elsewhere (macOS, Wayland without X) nothing is counted and the state alone is read.
+/// The reader opens at the first frame and closes with the window.
 /// </summary>
-internal static class FoldedClicks
+internal sealed class FoldedClicks : IDisposable
 {
-    public static void Attach()
+    private IButtonEvents? events;
+    private bool tried;
+
+    public (bool pressed, bool released) Take()
     {
-        X11ButtonEvents.Attach();
-        Win32ButtonEvents.Attach();
+        if (!tried)
+        {
+            tried = true;
+            events = (IButtonEvents?)Win32ButtonEvents.TryOpen() ?? X11ButtonEvents.TryOpen();
+        }
+        return events?.Take() ?? (false, false);
     }
 
-    public static (bool pressed, bool released) Take()
+    public void Dispose()
     {
-        if (Win32ButtonEvents.Attached) return Win32ButtonEvents.Take();
-        return X11ButtonEvents.Take();
+        events?.Dispose();
+        events = null;
+        tried = false;
     }
 }

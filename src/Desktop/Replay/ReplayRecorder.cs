@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using Quiverline.Desktop.Hosting;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Replay;
@@ -21,7 +20,7 @@ public sealed class ReplayRecorder
     public int Frames => writer.Frames;
 
     /// <summary>The header of a run about to start: call before the store opens the save, so it is the save as it was.</summary>
-    public static ReplayHeader HeaderFor(HostOptions options, int seed, string dataFolder)
+    public static ReplayHeader HeaderFor(string source, string? onlyLevel, int seed, string dataFolder)
     {
         byte[]? save = null;
         if (SafeFile.Read(Path.Combine(dataFolder, KeyValueStore.FileName), ReplayFormat.MaxSaveBytes, out var bytes, out _) == SafeFileStatus.Read) save = bytes;
@@ -29,9 +28,9 @@ public sealed class ReplayRecorder
         {
             GameVersion = GameVersion,
             RecordedAt = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            Source = options.InputSource ?? (options.Autoplay ? "autoplay" : options.Headless ? "headless" : "window"),
+            Source = source,
             Seed = seed,
-            OnlyLevel = options.OnlyLevel,
+            OnlyLevel = onlyLevel,
             Content = ContentHashes.Take(),
             Save = save,
         };

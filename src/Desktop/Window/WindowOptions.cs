@@ -21,5 +21,8 @@ public sealed class WindowOptions
     /// <summary>Step 1/60 s every frame instead of the time the frame took.</summary>
     public bool FixedStep;
 
+    /// <summary>Time each pass of the drawing, for the report.</summary>
+    public bool PassCosts;
+
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 }

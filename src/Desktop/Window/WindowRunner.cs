@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Quiverline.Desktop.Audio;
 using Quiverline.Desktop.Input;
+using Quiverline.Desktop.Platform;
 using Quiverline.Desktop.Rendering;
+using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
 
@@ -74,7 +76,7 @@ public sealed class WindowRunner : IDisposable
     {
         if (!DisplayAvailable())
         {
-            Console.Error.WriteLine(NoWindowMessage("no display to open a window on (DISPLAY is unset or its X server does not answer)"));
+            Console.Error.WriteLine(NoDisplayMessage);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -102,10 +104,22 @@ public sealed class WindowRunner : IDisposable
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (options.PassCosts)
+        {
+            var clock = new PassClock();
+            if (clock.Install())
+            {
+                renderer.Clock = clock;
+                Costs.Passes = clock;
+            }
+        }
         audio = new RaylibAudioOutput(world);
         GlDrawCounter.Take();
         return true;
     }
+
+    /// <summary>What a start with no screen to open a window on says, wherever it finds out.</summary>
+    public static string NoDisplayMessage => NoWindowMessage("no display to open a window on (DISPLAY is unset or its X server does not answer)");
 
     private static string NoWindowMessage(string why) =>
         $"quiverline: {why}. Run it without a window with --headless, or under a virtual display: xvfb-run -a quiverline";
@@ -181,6 +195,7 @@ public sealed class WindowRunner : IDisposable
         renderer?.Unload();
         renderer = null;
         GlDrawCounter.Remove();
+        devices.Dispose();
         Raylib.CloseWindow();
         open = false;
     }

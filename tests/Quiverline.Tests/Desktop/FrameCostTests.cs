@@ -1,4 +1,5 @@
 using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Reporting;
 using Quiverline.Desktop.Showcase;
 using Quiverline.Engine;
 using Xunit;

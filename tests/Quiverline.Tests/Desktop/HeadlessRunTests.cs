@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Reporting;
 using Quiverline.Desktop.Showcase;
 using Quiverline.Engine;
 using Xunit;

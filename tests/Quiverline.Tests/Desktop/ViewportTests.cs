@@ -1,4 +1,4 @@
-using Quiverline.Desktop.Window;
+using Quiverline.Desktop.Screen;
 using Xunit;
 
 namespace Quiverline.Tests.Desktop;

@@ -1,3 +1,4 @@
+using Quiverline.Desktop.Platform;
 using Quiverline.Desktop.Window;
 using Quiverline.Engine;
 using Xunit;

@@ -1,4 +1,4 @@
-using Quiverline.Desktop.Window;
+using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Quiverline.Desktop.Hosting;
+using Quiverline.Desktop.Replay;
 using Quiverline.Engine;
 
-namespace Quiverline.Desktop.Replay;
+namespace Quiverline.Desktop.Hosting;
 
 /// <summary>
 /// A --replay run: the file read and checked before anything starts, the recorded save put in a scratch data

@@ -1,46 +1,55 @@
 using System.Runtime.InteropServices;
 
-namespace Quiverline.Desktop.Input;
+namespace Quiverline.Desktop.Platform;
 
 /// <summary>
-/// Windows' side of <see cref="X11ButtonEvents"/>: a mouse hook on our own thread sees every left-button
-/// message as the window layer takes it from the queue, so a press and release taken in one poll still
-/// count. The hook is the thread's only; it needs no library of ours in other processes.
+/// Windows' button reader: a mouse hook on our own thread sees every left-button message as the window layer
+/// takes it from the queue, so a press and release taken in one poll still count. The hook is the thread's
+/// only; it needs no library of ours in other processes. Disposing removes it.
 /// </summary>
-internal static unsafe partial class Win32ButtonEvents
+internal sealed unsafe partial class Win32ButtonEvents : IButtonEvents
 {
     private const int MouseHook = 7;
     private const nint LeftDown = 0x0201;
     private const nint LeftUp = 0x0202;
     private const nint LeftDoubleClick = 0x0203;
 
-    private static nint hook;
-    private static bool tried;
+    // The hook's callback is a static function, so what it counts is static too; one reader is open at a time.
     private static int presses;
     private static int releases;
 
-    public static bool Attached => hook != 0;
+    private nint hook;
 
-    public static void Attach()
+    private Win32ButtonEvents(nint hook) => this.hook = hook;
+
+    public static Win32ButtonEvents? TryOpen()
     {
-        if (tried) return;
-        tried = true;
-        if (!OperatingSystem.IsWindows()) return;
+        if (!OperatingSystem.IsWindows()) return null;
         try
         {
-            hook = SetWindowsHookExW(MouseHook, &OnMouse, 0, GetCurrentThreadId());
+            nint hook = SetWindowsHookExW(MouseHook, &OnMouse, 0, GetCurrentThreadId());
+            if (hook == 0) return null;
+            presses = releases = 0;
+            return new Win32ButtonEvents(hook);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            hook = 0;
+            return null;
         }
     }
 
-    public static (bool pressed, bool released) Take()
+    public (bool pressed, bool released) Take()
     {
         var seen = (presses > 0, releases > 0);
         presses = releases = 0;
         return seen;
+    }
+
+    public void Dispose()
+    {
+        if (hook == 0) return;
+        _ = UnhookWindowsHookEx(hook);
+        hook = 0;
     }
 
     [UnmanagedCallersOnly]
@@ -60,6 +69,10 @@ internal static unsafe partial class Win32ButtonEvents
 
     [LibraryImport("user32.dll")]
     private static partial nint CallNextHookEx(nint hook, int code, nint message, nint info);
+
+    [LibraryImport("user32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool UnhookWindowsHookEx(nint hook);
 
     [LibraryImport("kernel32.dll")]
     private static partial uint GetCurrentThreadId();

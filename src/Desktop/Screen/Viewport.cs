@@ -1,4 +1,4 @@
-namespace Quiverline.Desktop.Window;
+namespace Quiverline.Desktop.Screen;
 
 /// <summary>The part of the window the game draws into, in window pixels (y down).</summary>
 public readonly record struct Viewport(int X, int Y, int Width, int Height)

@@ -1,15 +1,13 @@
-using System.Runtime.InteropServices;
+using static Quiverline.Desktop.Platform.Xlib;
 
-namespace Quiverline.Desktop.Window;
+namespace Quiverline.Desktop.Platform;
 
 /// <summary>
 /// Asks the X server itself whether it answers: raylib crashes instead of failing when DISPLAY names a
 /// server that is not there, so we find out first, with the same library its window layer would load.
 /// </summary>
-internal static partial class X11Probe
+internal static class X11Probe
 {
-    private const string Library = "libX11.so.6";
-
     /// <summary>True or false when the X library could be asked; null when it is not installed.</summary>
     public static bool? CanConnect()
     {
@@ -20,19 +18,9 @@ internal static partial class X11Probe
             _ = XCloseDisplay(display);
             return true;
         }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
     }
-
-    [LibraryImport(Library)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quiverline.Desktop.Audio;
+namespace Quiverline.Desktop.Platform;
 
 /// <summary>
 /// Linux's sound library prints dozens of lines to stderr while the audio layer probes a machine without a

@@ -1,4 +1,4 @@
-namespace Quiverline.Desktop.Hosting;
+namespace Quiverline.Desktop.Reporting;
 
 /// <summary>
 /// Frame times and allocations of a run. The times go into a <see cref="Spread"/>, so a run of any length

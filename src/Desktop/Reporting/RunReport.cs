@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quiverline.Engine;
 
-namespace Quiverline.Desktop.Hosting;
+namespace Quiverline.Desktop.Reporting;
 
 /// <summary>What a run did and what it cost; written as JSON by --report.</summary>
 public sealed class RunReport
@@ -34,14 +34,7 @@ public sealed class RunReport
     /// <summary>What saving cost: writes on disk, frames' states coalesced into a later write, the longest frame-end-to-durable lag, the frames' own time in save code.</summary>
     public SaveCounts Saves { get; set; }
 
-    /// <summary>Fields the game adds through <see cref="GameHost.AddReportField"/>, written beside the others.</summary>
+    /// <summary>Fields the game adds through the host's AddReportField, written beside the others.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement> Extra { get; set; } = new();
-}
-
-public sealed class FrameTimeSummary
-{
-    public double P50 { get; set; }
-    public double P99 { get; set; }
-    public double Max { get; set; }
 }

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Quiverline.Desktop.Rendering;
+namespace Quiverline.Desktop.Platform;
 
 /// <summary>
 /// Counts the draw calls and triangles that reach OpenGL, whoever makes them (our passes or raylib's own batch),

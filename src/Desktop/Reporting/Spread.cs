@@ -1,4 +1,4 @@
-namespace Quiverline.Desktop.Hosting;
+namespace Quiverline.Desktop.Reporting;
 
 /// <summary>
 /// How a per-frame figure was spread over a run, in a fixed histogram so a run of any length records without

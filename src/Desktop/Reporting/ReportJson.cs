@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
-namespace Quiverline.Desktop.Hosting;
+namespace Quiverline.Desktop.Reporting;
 
 /// <summary>
 /// The report's JSON, made by the source generator (no reflection). Game fields may hold any of the

@@ -1,4 +1,4 @@
-namespace Quiverline.Desktop.Hosting;
+namespace Quiverline.Desktop.Reporting;
 
 /// <summary>What the window's frames cost, for the report's <c>render</c> section (window runs only).</summary>
 public sealed class RenderSummary
@@ -32,10 +32,11 @@ public sealed class RenderSummary
 
     /// <summary>Share of the frames drawn at twice the resolution.</summary>
     public double SupersampledFrames { get; set; }
-}
 
-public sealed class CountSummary
-{
-    public double P50 { get; set; }
-    public double Max { get; set; }
+    /// <summary>
+    /// With <c>--pass-costs</c>: average milliseconds a frame of each pass of the drawing (clear, flat and lit
+    /// surfaces, sky, transparent surfaces, effects, the supersampled picture's copy, labels, interface).
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, double>? PassMs { get; set; }
 }
