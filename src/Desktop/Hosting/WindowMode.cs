@@ -31,6 +31,8 @@ public static class WindowMode
             FixedStep = options.FixedStep,
             PassCosts = options.PassCosts,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
+            SettingsWritable = !host.FolderLock.OtherCopy,
+            Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
         };
         int code;
         try
