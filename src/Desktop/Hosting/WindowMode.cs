@@ -29,7 +29,10 @@ public static class WindowMode
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
             FixedStep = options.FixedStep,
+            PassCosts = options.PassCosts,
             SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
+            SettingsWritable = !host.FolderLock.OtherCopy,
+            Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
         };
         int code;
         try
