@@ -1,3 +1,5 @@
+using Quiverline.Desktop.Replay;
+
 namespace Quiverline.Desktop.Window;
 
 /// <summary>How the desktop window opens and what it records.</summary>
@@ -20,6 +22,12 @@ public sealed class WindowOptions
 
     /// <summary>Step 1/60 s every frame instead of the time the frame took.</summary>
     public bool FixedStep;
+
+    /// <summary>A replay's controls: the window plays the recording instead of feeding the game its devices.</summary>
+    public ReplayDeck? Replay;
+
+    /// <summary>F9: write the session's replay.</summary>
+    public Action? SaveReplay;
 
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 }
