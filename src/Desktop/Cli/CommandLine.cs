@@ -25,6 +25,7 @@ public static class CommandLine
         new("--quality", Takes.Value, "LEVEL", static (o, v) => Quality(v, q => o.Quality = q)),
         new("--fps", Takes.Value, "N", static (o, v) => NotNegative("--fps", v, n => o.Fps = n)),
         new("--fixed-step", Takes.Nothing, "", static (o, _) => { o.FixedStep = true; return null; }),
+        new("--pass-costs", Takes.Nothing, "", static (o, _) => { o.PassCosts = true; return null; }),
         new("--pause-at", Takes.Value, "N", static (o, v) => Positive("--pause-at", v, n => o.PauseAt = n)),
         new("--only-level", Takes.Value, "NAME", static (o, v) => NonEmpty("--only-level", v, s => o.OnlyLevel = s)),
         new("--check-picture", Takes.Nothing, "", static (o, _) => { o.CheckPicture = true; return null; }),
@@ -96,6 +97,7 @@ public static class CommandLine
     {
         if (o.ScreenshotFile is not null && o.Headless) return "--screenshot needs the window; it cannot be used with --headless";
         if (o.CheckPicture && !o.Headless) return "--check-picture looks at a headless run's frames; add --headless";
+        if (o.PassCosts && o.Headless) return "--pass-costs times the window's drawing; it cannot be used with --headless";
         if (o.StopOnDivergence && o.ReplayFile is null) return "--replay-stop-on-divergence needs --replay FILE";
         if (o.ReplayFile is not null)
         {

@@ -29,6 +29,8 @@ public static class HelpText
                                   own 60; 0 runs as fast as it can (to measure what a frame costs).
           --fixed-step            Window runs: every frame steps 1/60 s of game time, however long it
                                   took, so a window's frame N is a headless run's frame N.
+          --pass-costs            Window runs: time each pass of the drawing (waiting for OpenGL after
+                                  each) and put the averages in the report's render.passMs.
           --only-level NAME       Play only the shipped level NAME (its file name without .json,
                                   e.g. 05-devils).
           --pause-at N            Open the settings (the pause) after frame N, as Esc would.

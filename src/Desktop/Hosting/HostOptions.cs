@@ -45,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>Window runs time each pass of the drawing (the report's render.passMs); it slows a frame a little.</summary>
+    public bool PassCosts { get; set; }
+
     /// <summary>
     /// Headless runs look at every frame as the window would draw it and count the broken ones (the report's
     /// "presentation" section). Asked for, not always on: it costs several times a frame of the game itself.

@@ -30,8 +30,11 @@ public static class WindowMode
             ScreenshotFrame = options.ScreenshotFrame,
             Quality = options.Quality,
             FixedStep = options.FixedStep,
+            PassCosts = options.PassCosts,
             // A replay keeps the player's window settings as they are.
             SettingsFile = host.Replay is null ? Path.Combine(host.DataFolder, WindowSettings.FileName) : null,
+            SettingsWritable = !host.FolderLock.OtherCopy,
+            Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
             Replay = host.Replay is { } player ? new ReplayDeck(player) : null,
         };
         var replays = host.Replay is null && host.Recorder is not null ? new SessionReplays(host, output, diagnostics) : null;

@@ -32,6 +32,7 @@ public sealed class WindowRunner : IDisposable
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
     private WindowFrame? windowFrame;
+    private WindowNotice? notice;
     private bool open;
     private long openedAt;
 
@@ -95,7 +96,8 @@ public sealed class WindowRunner : IDisposable
         }
         open = true;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        windowFrame = new WindowFrame(options.SettingsFile, world.Log);
+        if (options.Notice is { } line) notice = new WindowNotice(line);
+        windowFrame = new WindowFrame(options.SettingsFile, options.SettingsWritable, world.Log);
         windowFrame.Place();
         FirstPicture.Draw(world.Render, options.Title, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Costs.FirstPictureMs = Stopwatch.GetElapsedTime(openedAt).TotalMilliseconds;
@@ -106,6 +108,15 @@ public sealed class WindowRunner : IDisposable
         renderer = new SceneRenderer();
         renderer.Load(options.AssetsFolder);
         renderer.WarmUp(world, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (options.PassCosts)
+        {
+            var clock = new PassClock();
+            if (clock.Install())
+            {
+                renderer.Clock = clock;
+                Costs.Passes = clock;
+            }
+        }
         audio = new RaylibAudioOutput(world);
         GlDrawCounter.Take();
         return true;
@@ -152,6 +163,7 @@ public sealed class WindowRunner : IDisposable
             Raylib.BeginDrawing();
             renderer!.Draw(world, viewport, governor.Supersample);
             if (deck is not null) ReplayOverlay.Draw(deck, viewport);
+            notice?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
             renderWatch.Stop();
             if (frame == options.ScreenshotFrame && options.ScreenshotFile is { } file) SaveScreenshot(file);
