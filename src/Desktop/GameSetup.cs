@@ -27,6 +27,18 @@ public static class GameSetup
                 levels = picked;
             }
             GameInstaller.Install(world, new GameInstallOptions { Levels = levels, Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = EditorFolders.Levels(), Tuning = tuning });
+        };
+    }
+
+    /// <summary>Edit mode (--edit [LEVEL]): the game with the one level being edited and the editor over it.</summary>
+    public static Action<World> EditorInstaller(HostOptions options)
+    {
+        var (folder, file) = EditorFolders.Resolve(options.EditLevel);
+        return world =>
+        {
+            var editor = global::EditorInstaller.Install(world, folder, file);
+            world.Log.Information($"Editing {Path.Combine(folder, editor.Edit.FileName)}");
         };
     }
 
@@ -59,12 +71,8 @@ public static class GameSetup
         host.AddReportField("levelStats", _ => LevelStatsJson(stats));
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
-        host.AddReportField("upgradeLevels", static _ => new Dictionary<string, int>
-        {
-            ["rate"] = SaveLoadManager.GetIncrementalLevel(0),
-            ["range"] = SaveLoadManager.GetIncrementalLevel(1),
-            ["power"] = SaveLoadManager.GetIncrementalLevel(2),
-        });
+        host.AddReportField("upgradeLevels", static _ => GameReport.UpgradeLevels());
+        host.AddReportField("savedUpgradeLevels", static _ => GameReport.UpgradeLevels(saved: true));
         host.AddReportField("arrowsFired", static _ => PlayerShooter.Existing?.arrowsFired ?? 0);
         if (options.Headless && options.CheckPicture)
         {

@@ -45,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Window runs step exactly 1/60 s a frame, whatever the clock says, so frame N is frame N of a headless run.</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>Window runs time each pass of the drawing (the report's render.passMs); it slows a frame a little.</summary>
+    public bool PassCosts { get; set; }
+
     /// <summary>
     /// Headless runs look at every frame as the window would draw it and count the broken ones (the report's
     /// "presentation" section). Asked for, not always on: it costs several times a frame of the game itself.
@@ -54,6 +57,10 @@ public sealed class HostOptions
     /// <summary>Opens the settings (the pause) after this frame, as Esc would: for pictures of the paused game.</summary>
     public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }
+
+    /// <summary>Edit mode: the level editor on LEVEL (null: a new level).</summary>
+    public bool Edit { get; set; }
+    public string? EditLevel { get; set; }
 
     /// <summary>Writes the run's replay here at its end (a replay being played is written with today's checkpoints).</summary>
     public string? RecordFile { get; set; }

@@ -32,4 +32,11 @@ public sealed class RenderSummary
 
     /// <summary>Share of the frames drawn at twice the resolution.</summary>
     public double SupersampledFrames { get; set; }
+
+    /// <summary>
+    /// With <c>--pass-costs</c>: average milliseconds a frame of each pass of the drawing (clear, flat and lit
+    /// surfaces, sky, transparent surfaces, effects, the supersampled picture's copy, labels, interface).
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, double>? PassMs { get; set; }
 }

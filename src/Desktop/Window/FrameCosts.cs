@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quiverline.Desktop.Platform;
 using Quiverline.Desktop.Reporting;
 using Quiverline.Desktop.Screen;
 
@@ -24,6 +25,9 @@ public sealed class FrameCosts
     private long wallLast;
 
     public bool Msaa { get; set; }
+
+    /// <summary>The per-pass timing of a <c>--pass-costs</c> run, if any.</summary>
+    public PassClock? Passes { get; set; }
 
     /// <summary>From asking for the window to the first picture in it.</summary>
     public double FirstPictureMs { get; set; }
@@ -73,6 +77,7 @@ public sealed class FrameCosts
             Msaa = Msaa,
             FirstPictureMs = Math.Round(FirstPictureMs, 1),
             SupersampledFrames = busy.Count > 0 ? Math.Round((double)supersampled / busy.Count, 4) : 0,
+            PassMs = Passes?.Averages(),
         };
     }
 

@@ -119,9 +119,10 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant.");
         }
 
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world pose is only needed to keep it; a fresh object placed by its local pose skips the walk up its parents.
+        var worldPos = keepWorldPose ? Position : default;
+        var worldRot = keepWorldPose ? Rotation : Quaternion.Identity;
+        var worldScale = keepWorldPose ? LossyScale : Vector3.One;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
         Parent?.children.Remove(this);

@@ -27,10 +27,15 @@ public static class TuningLoader
             log.Error("Tuning file '" + path + "' could not be read (the file " + problem + "); the built-in defaults are used.");
             return new Tuning();
         }
+        if (Utf8Of(bytes, out var why) is not { } utf8)
+        {
+            log.Error("Tuning file '" + path + "' could not be read (" + why + "); the built-in defaults are used.");
+            return new Tuning();
+        }
         Tuning? tuning;
         try
         {
-            tuning = JsonSerializer.Deserialize(LevelReader.WithoutByteOrderMark(bytes), TuningJsonContext.Default.Tuning);
+            tuning = JsonSerializer.Deserialize(LevelReader.WithoutByteOrderMark(utf8), TuningJsonContext.Default.Tuning);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
@@ -43,6 +48,40 @@ public static class TuningLoader
             return new Tuning();
         }
         return Repair(tuning, path, log);
+    }
+
+    /// <summary>
+    /// The file as UTF-8. UTF-16 is taken when a byte-order mark says so (an editor saving "Unicode" writes
+    /// one); without the mark UTF-16 cannot be told for certain from a damaged file, so it is named and refused.
+    /// </summary>
+    private static byte[]? Utf8Of(byte[] bytes, out string why)
+    {
+        why = "";
+        System.Text.Encoding? utf16 = bytes switch
+        {
+            [0xFF, 0xFE, ..] => new System.Text.UnicodeEncoding(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true),
+            [0xFE, 0xFF, ..] => new System.Text.UnicodeEncoding(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true),
+            _ => null,
+        };
+        if (utf16 is null)
+        {
+            // JSON starts with plain text, so a zero byte among the first two means UTF-16 (or UTF-32) with no mark.
+            if (bytes.Length >= 2 && (bytes[0] == 0 || bytes[1] == 0))
+            {
+                why = "it looks like UTF-16 without a byte-order mark; save it as UTF-8, or as UTF-16 with a byte-order mark";
+                return null;
+            }
+            return bytes;
+        }
+        try
+        {
+            return System.Text.Encoding.UTF8.GetBytes(utf16.GetString(bytes, 2, bytes.Length - 2));
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            why = "it is not valid UTF-16 text";
+            return null;
+        }
     }
 
     public static Tuning Parse(string json) =>

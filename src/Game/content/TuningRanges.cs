@@ -12,22 +12,22 @@ using Quiverline.Engine;
 /// </summary>
 public static class TuningRanges
 {
-    public sealed record Number(string Name, float Min, float Max, Func<Tuning, float> Get, Action<Tuning, float> Set);
+    public sealed record Number(string Name, float Min, float Max, Func<Tuning, double> Get, Action<Tuning, double> Set);
 
     public sealed record List(string Name, int MinLength, int MaxLength, float Min, float Max, Func<Tuning, float[]?> Get, Action<Tuning, Tuning> Reset);
 
     public static readonly Number[] Numbers =
     [
-        new("speed", 5f, 50f, static t => t.Speed, static (t, v) => t.Speed = v),
-        new("swerveRange", 3.5f, TrackBand.RoadHalfWidth, static t => t.SwerveRange, static (t, v) => t.SwerveRange = v),
-        new("swerveSpeed", 0.05f, 20f, static t => t.SwerveSpeed, static (t, v) => t.SwerveSpeed = v),
-        new("keySteerSpeed", 0f, 100f, static t => t.KeySteerSpeed, static (t, v) => t.KeySteerSpeed = v),
-        new("cameraDamping", 0f, 100f, static t => t.CameraDamping, static (t, v) => t.CameraDamping = v),
-        new("cameraFieldOfView", 20f, 120f, static t => t.CameraFieldOfView, static (t, v) => t.CameraFieldOfView = v),
-        new("arrowSpeed", 5f, 500f, static t => t.ArrowSpeed, static (t, v) => t.ArrowSpeed = v),
-        new("startRate", PlayerShooter.MinShotInterval, 10f, static t => t.StartRate, static (t, v) => t.StartRate = v),
-        new("startRange", 1f, 1000f, static t => t.StartRange, static (t, v) => t.StartRange = v),
-        new("startPower", 0.01f, 100_000f, static t => t.StartPower, static (t, v) => t.StartPower = v),
+        new("speed", 5f, 50f, static t => t.Speed, static (t, v) => t.Speed = (float)v),
+        new("swerveRange", 3.5f, TrackBand.RoadHalfWidth, static t => t.SwerveRange, static (t, v) => t.SwerveRange = (float)v),
+        new("swerveSpeed", 0.05f, 20f, static t => t.SwerveSpeed, static (t, v) => t.SwerveSpeed = (float)v),
+        new("keySteerSpeed", 0f, 100f, static t => t.KeySteerSpeed, static (t, v) => t.KeySteerSpeed = (float)v),
+        new("cameraDamping", 0f, 100f, static t => t.CameraDamping, static (t, v) => t.CameraDamping = (float)v),
+        new("cameraFieldOfView", 20f, 120f, static t => t.CameraFieldOfView, static (t, v) => t.CameraFieldOfView = (float)v),
+        new("arrowSpeed", 5f, 500f, static t => t.ArrowSpeed, static (t, v) => t.ArrowSpeed = (float)v),
+        new("startRate", PlayerShooter.MinShotInterval, 10f, static t => t.StartRate, static (t, v) => t.StartRate = (float)v),
+        new("startRange", 1f, 1000f, static t => t.StartRange, static (t, v) => t.StartRange = (float)v),
+        new("startPower", 0.01f, 100_000f, static t => t.StartPower, static (t, v) => t.StartPower = (float)v),
         new("arrowCount", 1, MaxPoolCount, static t => t.ArrowCount, static (t, v) => t.ArrowCount = (int)v),
         new("muzzleCount", 1, MaxPoolCount, static t => t.MuzzleCount, static (t, v) => t.MuzzleCount = (int)v),
         new("hitBurstCount", 1, MaxPoolCount, static t => t.HitBurstCount, static (t, v) => t.HitBurstCount = (int)v),
@@ -58,9 +58,10 @@ public static class TuningRanges
         var defaults = new Tuning();
         foreach (var n in Numbers)
         {
-            float v = n.Get(t);
+            // Read as a double: an integer setting shows as written (2147483647 is not rounded to a float's 2147483648).
+            double v = n.Get(t);
             if (v >= n.Min && v <= n.Max) continue;
-            float d = n.Get(defaults);
+            double d = n.Get(defaults);
             log.Error($"Tuning file '{source}': {n.Name} is {Show(v)}, outside {Show(n.Min)} to {Show(n.Max)}; its default {Show(d)} is used.");
             n.Set(t, d);
         }
@@ -96,6 +97,6 @@ public static class TuningRanges
         return f;
     }
 
-    private static string Show(float v) =>
-        float.IsFinite(v) && v == MathF.Floor(v) && MathF.Abs(v) < 1e15f ? ((long)v).ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture);
+    private static string Show(double v) =>
+        double.IsFinite(v) && v == Math.Floor(v) && Math.Abs(v) < 1e15 ? ((long)v).ToString(CultureInfo.InvariantCulture) : ((float)v).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quiverline.Engine;
 
 /// <summary>
@@ -19,7 +20,19 @@ public static class SaveLoadManager
 
     public static int GetFakeLevel() => Store.HasKey("fakeLevel") ? Store.GetInt("fakeLevel") : 1;
 
-    public static int GetMoney() => Store.HasKey("money") ? Store.GetInt("money") : 0;
+    public static int GetMoney()
+    {
+        var store = Store;
+        if (store.HasInt("money")) return store.GetInt("money");
+        if (!store.HasKey("money")) return 0;
+        // Saved as a float (a hand edit, another tool): kept as the nearest whole number, said once, and
+        // from now on stored as that integer, so the balance is never dropped at the next write.
+        float saved = store.GetFloat("money");
+        int kept = float.IsNaN(saved) ? 0 : Saturated((long)Math.Clamp(Math.Round((double)saved, MidpointRounding.AwayFromZero), long.MinValue / 2, long.MaxValue / 2));
+        RunningWorld.Current.Log.Warning($"Saved value 'money' is {saved.ToString(CultureInfo.InvariantCulture)}, not a whole number; {kept.ToString(CultureInfo.InvariantCulture)} is kept.");
+        store.SetInt("money", kept);
+        return kept;
+    }
 
     /// <summary>Adds to the balance; it stops at the largest (and smallest) 32-bit integer instead of wrapping round.</summary>
     public static void AddMoney(int amount) => Store.SetInt("money", Saturated((long)amount + GetMoney()));

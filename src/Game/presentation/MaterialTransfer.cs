@@ -18,30 +18,38 @@ public class MaterialTransfer : Behaviour
     {
         if (!transferActive) return;
         if (sourceMats.Count != destMats.Count || sourceMats.Count == 0) return;
+        // One walk, each slot taken through the pairs in order: the same as pair after pair over the
+        // whole hierarchy (a slot the first pair changed can be changed again by a later one), without
+        // walking a large level once per pair.
+        renderers.Clear();
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            var slots = r.SharedMaterials;
+            Material[]? swapped = null;
+            for (int slot = 0; slot < slots.Length; slot++)
+            {
+                if (Transferred(slots[slot]) is not { } m || m == slots[slot]) continue;
+                swapped ??= (Material[])slots.Clone();
+                swapped[slot] = m;
+            }
+            if (swapped is not null) r.SharedMaterials = swapped;
+        }
+        // A trail is a renderer too, with a single slot.
+        trails.Clear();
+        SceneObject.GetComponentsInChildren(trails, includeInactive: true);
+        foreach (var trail in trails)
+        {
+            if (Transferred(trail.Material) is { } m && m != trail.Material) trail.Material = m;
+        }
+    }
+
+    private Material? Transferred(Material? m)
+    {
         for (int i = 0; i < sourceMats.Count; i++)
         {
-            var source = sourceMats[i];
-            var dest = destMats[i];
-            if (source is null || dest is null) continue;
-            renderers.Clear();
-            SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
-            foreach (var r in renderers)
-            {
-                if (Array.IndexOf(r.SharedMaterials, source) < 0) continue;
-                var swapped = (Material[])r.SharedMaterials.Clone();
-                for (int slot = 0; slot < swapped.Length; slot++)
-                {
-                    if (swapped[slot] == source) swapped[slot] = dest;
-                }
-                r.SharedMaterials = swapped;
-            }
-            // A trail is a renderer too, with a single slot.
-            trails.Clear();
-            SceneObject.GetComponentsInChildren(trails, includeInactive: true);
-            foreach (var trail in trails)
-            {
-                if (trail.Material == source) trail.Material = dest;
-            }
+            if (sourceMats[i] is { } source && destMats[i] is { } dest && m == source) m = dest;
         }
+        return m;
     }
 }

@@ -13,4 +13,6 @@ public static class TextureNames
     public const string Wood = "wood";
     public const string Grass = "grass";
     public const string Track = "track";
+    public const string Hazard = "hazard";
+    public const string Coin = "coin";
 }

@@ -40,6 +40,27 @@ public class SavedRangeTests
         Assert.Equal(0, g.World.Log.ErrorCount);
         // Left as it was: a later version may have written it.
         Assert.Equal(stored, g.World.Store.GetInt(key));
+        // The report shows what play uses, and the stored value beside it.
+        string name = id switch { 0 => "rate", 1 => "range", _ => "power" };
+        Assert.Equal((used, stored), (GameReport.UpgradeLevels()[name], GameReport.UpgradeLevels(saved: true)[name]));
+        Assert.Contains(new KeyValuePair<string, string>(name + "Level", used.ToString(CultureInfo.InvariantCulture)), GameReport.Fields(g.World));
+    }
+
+    [Theory]
+    [InlineData(500f, 500)]
+    [InlineData(500.4f, 500)]
+    [InlineData(499.5f, 500)]
+    [InlineData(-3.7f, -4)]
+    [InlineData(1e20f, int.MaxValue)]
+    public void MoneySavedAsAFloatIsKeptAsTheNearestWholeNumberWithOneWarning(float stored, int kept)
+    {
+        using var g = new GameWorld(seed: s => s.SetFloat("money", stored));
+        g.Frames(3);
+        Assert.Equal(kept, SaveLoadManager.GetMoney());
+        Assert.Equal(kept, g.World.Store.GetInt("money")); // stored as an integer from now on
+        var warning = Assert.Single(g.World.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("'money'", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(0, g.World.Log.ErrorCount);
     }
 
     [Fact]

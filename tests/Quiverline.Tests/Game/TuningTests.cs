@@ -96,6 +96,7 @@ public class TuningTests
     [InlineData("{ \"upgradePrices\": [30, -60, 110] }", "upgradePrices[1] is -60, outside 0 to 1000000000; its default is used")]
     [InlineData("{ \"rateList\": [0.6, 0] }", "rateList[1] is 0, outside 0.1 to 10")]
     [InlineData("{ \"arrowCount\": 40000 }", "arrowCount is 40000, outside 1 to 2000")]
+    [InlineData("{ \"arrowCount\": 2147483647 }", "arrowCount is 2147483647, outside 1 to 2000")]
     [InlineData("{ \"moneyBurstCount\": 10000000 }", "moneyBurstCount is 10000000, outside 1 to 2000")]
     [InlineData("{ \"cameraOffset\": [0, 1] }", "cameraOffset has 2 entries, not 3")]
     [InlineData("{ \"cameraFieldOfView\": 179 }", "cameraFieldOfView is 179, outside 20 to 120")]
@@ -115,19 +116,33 @@ public class TuningTests
     }
 
     [Theory]
-    [InlineData("pipe")]
-    [InlineData("bom")]
-    public void ATuningFileThatIsAPipeIsNotOpenedAndOneWithAByteOrderMarkReads(string kind)
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("utf-8 with mark", null)]
+    [InlineData("utf-16le with mark", null)]
+    [InlineData("utf-16be with mark", null)]
+    [InlineData("utf-16le", "UTF-16 without a byte-order mark")]
+    public void ATuningFileThatIsAPipeIsNotOpenedAndOneInUnicodeWithAByteOrderMarkReads(string kind, string? words)
     {
         using var dir = new Quiverline.Tests.Desktop.TempFolder();
         var path = dir.File("tuning.json");
+        const string json = "{ \"speed\": 12 }";
         if (kind == "pipe") LevelHostileTests.MakeFifo(path);
-        else File.WriteAllText(path, "\uFEFF{ \"speed\": 12 }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        else
+        {
+            System.Text.Encoding encoding = kind switch
+            {
+                "utf-8 with mark" => new System.Text.UTF8Encoding(true),
+                "utf-16be with mark" => System.Text.Encoding.BigEndianUnicode,
+                _ => System.Text.Encoding.Unicode,
+            };
+            byte[] body = encoding.GetBytes(json);
+            File.WriteAllBytes(path, kind.EndsWith("with mark", StringComparison.Ordinal) ? [.. encoding.GetPreamble(), .. body] : body);
+        }
         var log = new GameLog();
         var tuning = TuningLoader.Load(path, log);
-        if (kind == "pipe")
+        if (words is not null)
         {
-            Assert.Contains("not a regular file", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+            Assert.Contains(words, Assert.Single(log.Entries).Message, StringComparison.Ordinal);
             Assert.Equal(new Tuning().Speed, tuning.Speed);
         }
         else

@@ -12,6 +12,7 @@ namespace Quiverline.Desktop.Rendering;
 internal sealed unsafe class SpriteAtlas
 {
     private const int MinWidth = 2048;
+    private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
     internal const int Padding = 8;
     internal const int WhiteSize = 8;
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
@@ -48,6 +49,9 @@ internal sealed unsafe class SpriteAtlas
         }
         texture = TextureUpload.FromPixels(pixels, width, height);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // Bilinear within the nearest mip level, not between two: the interface is drawn near its pictures' own
+        // sizes, where blending two levels only blurs, and a software renderer reads half the texels.
+        Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipNearest);
         // Rectangles and other plain shapes read the middle of the white patch, so they batch with the rest.
         Raylib.SetShapesTexture(texture, new Rectangle(white.x + WhiteSize / 2 - 1, white.y + WhiteSize / 2 - 1, 2, 2));
     }

@@ -11,7 +11,7 @@ internal static class SurfacePatterns
 {
     public const int Size = 256;
 
-    public static readonly string[] Names = { "stripes", "checker", "conveyor", "heart-fill", "glass", "hex", "wood", "grass", "track" };
+    public static readonly string[] Names = { "stripes", "checker", "conveyor", "heart-fill", "glass", "hex", "wood", "grass", "track", "hazard", "coin" };
 
     public static byte[] Paint(string name)
     {
@@ -57,8 +57,25 @@ internal static class SurfacePatterns
                 return Grey(0.78f + 0.22f * Band(uv.X + uv.Y, 0.25f, 0.125f));
             case "checker":
                 {
+                    // A race flag's squares: near black and white, so the finish reads from far down the road.
                     int cx = (int)(uv.X * 4), cy = (int)(uv.Y * 4);
-                    return Grey(((cx + cy) & 1) == 0 ? 1f : 0.78f);
+                    return Grey(((cx + cy) & 1) == 0 ? 1f : 0.1f);
+                }
+            case "hazard":
+                {
+                    // Slanted warning bands, drawn for a barrier's face (about 2.6 times as wide as tall), between a
+                    // light rail along the top edge and a dark one along the bottom.
+                    float band = Band(uv.X * 2.6f + uv.Y, 0.5f, 0.25f);
+                    if (uv.Y > 0.86f) return Grey(uv.Y > 0.97f ? 0.8f : 1f);
+                    if (uv.Y < 0.1f) return Grey(0.16f);
+                    return Grey(band < 0.5f ? 0.12f : 1f);
+                }
+            case "coin":
+                {
+                    // Milled edge bars along the rim and a soft sheen across the face.
+                    float mill = Band(uv.X, 1f / 24f, 1f / 48f);
+                    float sheen = 0.88f + 0.12f * MathF.Sin(uv.Y * MathF.PI);
+                    return Grey(sheen * (mill < 0.5f ? 0.82f : 1f));
                 }
             case "conveyor":
                 {

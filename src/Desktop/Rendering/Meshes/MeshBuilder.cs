@@ -10,14 +10,19 @@ internal sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<int> indices = new();
+    private readonly List<Colour> colours = new();
 
     public int VertexCount => positions.Count;
+
+    /// <summary>The colour given to the vertices added from now on (for meshes that carry their colours).</summary>
+    public Colour Paint { get; set; } = Colour.White;
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);
         normals.Add(normal);
         uvs.Add(uv);
+        colours.Add(Paint);
         return positions.Count - 1;
     }
 
@@ -50,4 +55,21 @@ internal sealed class MeshBuilder
         }
         return new MeshData(p, n, uvs.ToArray(), idx);
     }
+
+    /// <summary>The mesh and its vertex colours, four bytes (RGBA) a vertex.</summary>
+    public (MeshData data, byte[] rgba) BuildColoured()
+    {
+        var rgba = new byte[colours.Count * 4];
+        for (int i = 0; i < colours.Count; i++)
+        {
+            var c = colours[i];
+            rgba[i * 4] = Byte(c.R);
+            rgba[i * 4 + 1] = Byte(c.G);
+            rgba[i * 4 + 2] = Byte(c.B);
+            rgba[i * 4 + 3] = Byte(c.A);
+        }
+        return (Build(), rgba);
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

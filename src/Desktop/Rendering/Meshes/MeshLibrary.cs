@@ -1,5 +1,6 @@
 using Quiverline.Engine;
 using Raylib_cs;
+using EngineMaterial = Quiverline.Engine.Material;
 
 namespace Quiverline.Desktop.Rendering;
 
@@ -20,6 +21,7 @@ internal sealed unsafe class MeshLibrary
     private readonly List<Model> shapeModels = new();
     private readonly GpuMesh[] shapes = new GpuMesh[ShapeCount * PrimitiveMeshes.DetailLevels];
     private readonly Dictionary<int, (Model model, GpuMesh mesh)> generated = new();
+    private readonly Dictionary<(PrimitiveShape, string, System.Numerics.Vector2), (Model model, GpuMesh mesh)> patterned = new();
 
     public void Load()
     {
@@ -58,6 +60,22 @@ internal sealed unsafe class MeshLibrary
         return shapes[Slot((uint)index < (uint)ShapeCount ? renderer.Shape : PrimitiveShape.Box, detail)];
     }
 
+    /// <summary>
+    /// The shape with its surface's picture as coloured cells (<see cref="PatternedMeshes"/>), made the first time a
+    /// shape, picture and tiling are seen together: when a level with a new length shows its road.
+    /// </summary>
+    public GpuMesh GetPatterned(PrimitiveShape shape, EngineMaterial surface)
+    {
+        var key = (shape, surface.MainTexture!, surface.TextureTiling);
+        if (!patterned.TryGetValue(key, out var entry))
+        {
+            var (data, rgba) = PatternedMeshes.Build(key.Item2, shape, key.Item3);
+            entry = Upload(data, rgba);
+            patterned[key] = entry;
+        }
+        return entry.mesh;
+    }
+
     public void Unload()
     {
         foreach (var model in shapeModels) Raylib.UnloadModel(model);
@@ -65,12 +83,14 @@ internal sealed unsafe class MeshLibrary
         Array.Clear(shapes);
         foreach (var (model, _) in generated.Values) Raylib.UnloadModel(model);
         generated.Clear();
+        foreach (var (model, _) in patterned.Values) Raylib.UnloadModel(model);
+        patterned.Clear();
     }
 
     private static int Slot(PrimitiveShape shape, int detail) =>
         (int)shape * PrimitiveMeshes.DetailLevels + Math.Clamp(detail, 0, PrimitiveMeshes.DetailLevels - 1);
 
-    private static (Model model, GpuMesh mesh) Upload(MeshData data)
+    private static (Model model, GpuMesh mesh) Upload(MeshData data, byte[]? rgba = null)
     {
         // Index buffers are 16-bit in raylib: larger meshes go up as plain triangles.
         bool indexed = data.Positions.Length <= ushort.MaxValue;
@@ -82,6 +102,7 @@ internal sealed unsafe class MeshLibrary
             Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
+            Colors = rgba is null ? null : (byte*)Raylib.MemAlloc((uint)(vertexCount * 4)),
         };
         for (int v = 0; v < vertexCount; v++)
         {
@@ -97,6 +118,10 @@ internal sealed unsafe class MeshLibrary
             mesh.Normals[v * 3 + 2] = n.Z;
             mesh.TexCoords[v * 2] = uv.X;
             mesh.TexCoords[v * 2 + 1] = uv.Y;
+            if (rgba is not null)
+            {
+                for (int k = 0; k < 4; k++) mesh.Colors[v * 4 + k] = rgba[src * 4 + k];
+            }
         }
         if (indexed)
         {

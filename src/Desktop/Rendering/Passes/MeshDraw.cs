@@ -3,5 +3,8 @@ using EngineMaterial = Quiverline.Engine.Material;
 
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>One mesh renderer's draw this frame: what, with which surface, where, and how far ahead of the eye.</summary>
-internal readonly record struct MeshDraw(GpuMesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth);
+/// <summary>
+/// One mesh renderer's draw this frame: what, with which surface, where, how far ahead of the eye, and whether it
+/// goes down the flat shading path (its picture is in the mesh's colours).
+/// </summary>
+internal readonly record struct MeshDraw(GpuMesh Mesh, EngineMaterial Surface, Matrix4x4 World, float Depth, bool Flat = false);

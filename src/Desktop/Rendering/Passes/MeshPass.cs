@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiverline.Desktop.Platform;
 using Quiverline.Engine;
 using Raylib_cs;
 using EngineMaterial = Quiverline.Engine.Material;
@@ -23,13 +24,18 @@ internal sealed class MeshPass
     private readonly MeshLibrary meshes;
     private readonly SurfaceTextures textures;
     private readonly LitShader shader;
+    private readonly LitShader flat;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat)
     {
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
+        this.flat = flat;
     }
+
+    /// <summary>Times the flat and the lit surfaces apart when set (<c>--pass-costs</c>).</summary>
+    public PassClock? Clock { get; set; }
 
     public void Load() => batch.Load();
 
@@ -44,12 +50,24 @@ internal sealed class MeshPass
         Rlgl.DrawRenderBatchActive();
         // Opaque means no blending: the rasteriser then writes pixels instead of mixing them in.
         Rlgl.DisableColorBlend();
+        // The flat surfaces first, nearest first: the road and the ground hide most of what lies under them.
+        bool anyFlat = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var d = opaque[i];
+            if (!d.Flat) continue;
+            if (!anyFlat) flat.Begin(look, camera.Position, viewProjection);
+            anyFlat = true;
+            flat.Draw(d.Mesh, d.Surface, textures.White.Id, d.World);
+        }
+        Clock?.Mark(PassClock.Flat);
         shader.Begin(look, camera.Position, viewProjection);
         // Round bodies and big meshes on their own, nearest first; then the little ones, one draw per look.
         batch.Clear();
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
+            if (d.Flat) continue;
             uint texture = textures.Get(d.Surface.MainTexture).Id;
             if (MeshBatch.Takes(d.Mesh, d.Surface)) batch.Add(i, d.Surface, texture);
             else shader.Draw(d.Mesh, d.Surface, texture, d.World);
@@ -100,6 +118,11 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
+        flat.Begin(look, new Vector3(0, 0, -1), tiny);
+        Rlgl.DisableColorBlend();
+        flat.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
+        flat.End();
         opaque.Clear();
         batch.Clear();
     }
@@ -126,8 +149,14 @@ internal sealed class MeshPass
                 int detail = MeshLibrary.DetailFor(radius * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near)));
                 if (detail > 0) gpu = meshes.Get(r, detail);
             }
-            if (surface.Transparent) transparent.Add(new MeshDraw(gpu, surface, world, depth));
-            else opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize)));
+            if (surface.Transparent)
+            {
+                transparent.Add(new MeshDraw(gpu, surface, world, depth));
+                continue;
+            }
+            bool patterned = r.Mesh is null && PatternedMeshes.Has(surface, r.Shape);
+            if (patterned) gpu = meshes.GetPatterned(r.Shape, surface);
+            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned));
         }
         opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);

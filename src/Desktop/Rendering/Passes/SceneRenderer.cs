@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiverline.Desktop.Platform;
 using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
@@ -20,7 +21,8 @@ internal sealed class SceneRenderer
     private const int CullBack = 1;
     private static readonly Color Bars = new(16, 18, 24, 255);
 
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = LitShader.Full();
+    private readonly LitShader flat = LitShader.Flat();
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
     private readonly SpriteAtlas sprites = new();
@@ -33,10 +35,11 @@ internal sealed class SceneRenderer
     private readonly UiPass ui;
     private RenderTexture2D target;
     private int targetWidth, targetHeight;
+    private PassClock? clock;
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader);
+        meshPass = new MeshPass(meshes, textures, shader, flat);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -45,6 +48,7 @@ internal sealed class SceneRenderer
     public void Load(string assetsFolder)
     {
         shader.Load();
+        flat.Load();
         meshes.Load();
         textures.Load();
         meshPass.Load();
@@ -63,6 +67,7 @@ internal sealed class SceneRenderer
         textures.Unload();
         meshes.Unload();
         shader.Unload();
+        flat.Unload();
     }
 
     /// <summary>
@@ -88,6 +93,17 @@ internal sealed class SceneRenderer
         Raylib.ClearBackground(Bars);
     }
 
+    /// <summary>Times each pass when set (<c>--pass-costs</c>).</summary>
+    public PassClock? Clock
+    {
+        get => clock;
+        set
+        {
+            clock = value;
+            meshPass.Clock = value;
+        }
+    }
+
     /// <summary>Texts the last frame drew, in the world and in the interface.</summary>
     public int LabelsDrawn => text.Drawn;
 
@@ -100,8 +116,11 @@ internal sealed class SceneRenderer
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
         collector.Collect(world, camera);
         text.BeginFrame();
-        Raylib.ClearBackground(Bars);
+        clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
+        // A world drawn straight over the whole window clears it itself, to the sky; only bars need this.
+        bool whole = viewport.X == 0 && viewport.Y == 0 && viewport.Width == Raylib.GetRenderWidth() && viewport.Height == Raylib.GetRenderHeight();
+        if (Supersampled || !whole) Raylib.ClearBackground(Bars);
         if (Supersampled)
         {
             DrawSupersampled(world, camera, viewport);
@@ -109,22 +128,25 @@ internal sealed class SceneRenderer
         else
         {
             ReleaseTarget();
-            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight());
+            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight(), whole);
+            clock?.Mark(PassClock.Effects);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
+        clock?.Mark(PassClock.Labels);
         ui.Draw(world, new Vector2(viewport.X, viewport.Y));
         text.EndFrame();
+        clock?.Mark(PassClock.Interface);
     }
 
     private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport)
     {
         EnsureTarget(viewport.Width * 2, viewport.Height * 2);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Bars);
-        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight);
+        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight, true);
         Raylib.EndTextureMode();
+        clock?.Mark(PassClock.Effects);
 
         // Render textures come out upside down: read them with a negative height.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
@@ -136,22 +158,31 @@ internal sealed class SceneRenderer
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        clock?.Mark(PassClock.Upscale);
     }
 
-    /// <summary>The 3D scene and its sky into a rect of the current framebuffer (x, y from its top left).</summary>
-    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight)
+    /// <summary>
+    /// The 3D scene and its sky into a rect of the current framebuffer (x, y from its top left); <paramref name="whole"/>
+    /// when the rect is all of it, which a software renderer clears much faster than a part.
+    /// </summary>
+    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight, bool whole)
     {
         var look = world.Render;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
+        SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
+        clock?.Mark(PassClock.Clear);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        SkyPass.Draw(look, camera);
+        clock?.Mark(PassClock.Sky);
         meshPass.DrawOpaque(collector.Meshes, camera, look, viewProjection);
-        SkyPass.Draw(look);
+        clock?.Mark(PassClock.Lit);
         meshPass.DrawTransparent(camera, look, viewProjection);
+        clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

@@ -5,14 +5,55 @@ using Raylib_cs;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// The sky's gradient, drawn after the opaque surfaces as a quad on the far plane: the depth test passes only where
-/// nothing stands, so the pixels the ground and the track cover are never filled twice.
+/// The sky: the viewport is cleared to the sky's colour just below the horizon, and only the band from the top of
+/// the picture down to there gets the gradient, drawn first with neither depth test nor depth write (the cheapest
+/// pixels there are), so the surfaces then drawn over it cover it where they stand. The gradient is the one a full-screen quad from the sky's top
+/// colour to its bottom colour would show; below the band it holds its last colour, which only the far edge of the
+/// ground leaves room for. A software renderer pays for every pixel a quad covers, tested or not.
 /// </summary>
 internal static class SkyPass
 {
-    /// <summary>Inside 3D mode, with the opaque surfaces drawn and depth testing on.</summary>
-    public static void Draw(RenderSettings look)
+    /// <summary>How far below the horizon the band reaches, in clip units (two span the picture's height).</summary>
+    public const float BelowHorizon = 0.12f;
+
+    /// <summary>The band's lower edge in clip space (-1 is the bottom of the picture, 1 its top).</summary>
+    public static float BandBottom(in FrameCamera camera)
     {
+        var level = new Vector3(camera.Forward.X, 0, camera.Forward.Z);
+        if (level.LengthSquared() < 1e-6f) return -1f;
+        // A point far ahead at the eye's height lies on the horizon.
+        var ahead = camera.Position + Vector3.Normalize(level) * (FrameCamera.Far * 0.5f);
+        var clip = Vector4.Transform(new Vector4(ahead, 1), camera.ViewProjection);
+        if (clip.W <= 1e-6f) return -1f;
+        return Math.Clamp(clip.Y / clip.W - BelowHorizon, -1f, 1f);
+    }
+
+    /// <summary>The gradient's colour at a height in clip space.</summary>
+    public static Colour At(RenderSettings look, float clipY) => Colour.Lerp(look.SkyTop, look.SkyBottom, (1 - clipY) / 2);
+
+    /// <summary>
+    /// Clears the framebuffer, or a rect of it (x, y from its bottom left, as OpenGL counts) when not
+    /// <paramref name="whole"/>, to the colour under the band, depth included.
+    /// </summary>
+    public static void Clear(RenderSettings look, in FrameCamera camera, bool whole, int x, int y, int width, int height)
+    {
+        var c = At(look, BandBottom(camera));
+        Rlgl.DrawRenderBatchActive();
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, width, height);
+        }
+        Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), 255);
+        Rlgl.ClearScreenBuffers();
+        if (!whole) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Inside 3D mode, before the opaque surfaces: colours only, which they then cover where they stand.</summary>
+    public static void Draw(RenderSettings look, in FrameCamera camera)
+    {
+        float bottom = BandBottom(camera);
+        if (bottom >= 1f) return;
         Rlgl.DrawRenderBatchActive();
         // Set, not pushed: a pushed model-view matrix would only move the vertices, and the view would still apply.
         var view = Rlgl.GetMatrixModelview();
@@ -20,18 +61,19 @@ internal static class SkyPass
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
 
         var top = Colours.ToRaylib(look.SkyTop);
-        var bottom = Colours.ToRaylib(look.SkyBottom);
+        var low = Colours.ToRaylib(At(look, bottom));
         // Clip space straight: depth 1 is the far plane, which the cleared depth buffer holds where nothing was drawn.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(-1, 1, 1);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.Vertex3f(-1, -1, 1);
-        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Rlgl.Vertex3f(-1, bottom, 1);
+        Rlgl.Vertex3f(1, bottom, 1);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(1, 1, 1);
         Rlgl.End();
@@ -39,8 +81,11 @@ internal static class SkyPass
 
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetMatrixProjection(projection);
     }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -6,12 +6,15 @@ using EngineMaterial = Quiverline.Engine.Material;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Our one surface shader: a sun, ambient light from the sky, a small highlight, distance fog, tiled and scrolled
-/// textures, and unlit or glowing surfaces. Meshes are drawn through it directly, not through raylib's model
-/// calls, so the program, textures and uniforms change only when a draw needs a different value.
+/// A surface shader: a sun, ambient light from the sky, distance fog, and unlit or glowing surfaces; the full one
+/// (<see cref="LitShaderSource"/>) adds tiled and scrolled pictures and a small highlight, the flat one
+/// (<see cref="FlatShaderSource"/>) takes its pattern from vertex colours. Meshes are drawn through it directly,
+/// not through raylib's model calls, so the program, textures and uniforms change only when a draw needs a
+/// different value. Uniforms a program lacks are sent to location -1, which OpenGL ignores.
 /// </summary>
 internal sealed unsafe class LitShader
 {
+    private readonly string vertexSource, fragmentSource;
     private int mvp, matModel, matNormal, colDiffuse, vertexColour;
     private int viewPos, lightDir, lightColour, ambient, fogColour, fogRange, tiling, offset, unlit, emission;
     private Matrix4x4 viewProjection;
@@ -23,11 +26,23 @@ internal sealed unsafe class LitShader
     private Vector2 sentTiling, sentOffset;
     private float sentUnlit, sentEmission;
 
+    public LitShader(string vertexSource, string fragmentSource)
+    {
+        this.vertexSource = vertexSource;
+        this.fragmentSource = fragmentSource;
+    }
+
+    /// <summary>The full path: pictures and the highlight.</summary>
+    public static LitShader Full() => new(LitShaderSource.Vertex, LitShaderSource.Fragment);
+
+    /// <summary>The flat path: vertex colours, no picture, no highlight.</summary>
+    public static LitShader Flat() => new(FlatShaderSource.Vertex, FlatShaderSource.Fragment);
+
     private Shader Shader { get; set; }
 
     public void Load()
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         mvp = Location("mvp");
         matModel = Location("matModel");
         matNormal = Location("matNormal");

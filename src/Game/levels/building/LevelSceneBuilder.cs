@@ -26,13 +26,13 @@ public static class LevelSceneBuilder
         Road(t, mats, end);
         foreach (var w in level.SideWalls)
         {
-            var wall = Parts.Shape(t, w.Name ?? "SideWall", PrimitiveShape.Box, Vec(w.Position) + new Vector3(0, w.Size[1] / 2, 0), Vec(w.Size), mats.Wall).SceneObject;
+            var wall = BarrierModel.Wall(t, mats, w.Name ?? "SideWall", Vec(w.Position), Vec(w.Size));
             wall.Layer = GameLayers.Wall;
             wall.AddComponent<BoxCollider>();
         }
         foreach (var o in level.Obstacles)
         {
-            var obstacle = Parts.Shape(t, o.Name ?? "Obstacle", PrimitiveShape.Box, Vec(o.Position) + new Vector3(0, o.Size[1] / 2, 0), Vec(o.Size), mats.Obstacle).SceneObject;
+            var obstacle = BarrierModel.Obstacle(t, mats, o.Name ?? "Obstacle", Vec(o.Position), Vec(o.Size));
             obstacle.Tag = "Obstacle";
             layout.Obstacles.Add(obstacle);
             Parts.Trigger(obstacle, Vector3.Zero, Vector3.One);

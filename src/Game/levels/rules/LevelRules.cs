@@ -19,7 +19,7 @@ public static class LevelRules
         new("$.devils", static l => l.Devils, LevelValues.MaxEntries),
         new("$.emojis", static l => l.Emojis, LevelValues.MaxEntries),
         new("$.money", static l => l.Money, LevelValues.MaxEntries),
-        new("$.restyle", static l => l.Restyle, LevelValues.MaxEntries),
+        new("$.restyle", static l => l.Restyle, TrackMaterials.Restylable.Length),
     ];
 
     private sealed record SinglePart(string Path, Func<LevelFile, ILevelPart?> Part);
@@ -91,6 +91,14 @@ public static class LevelRules
             for (int d = 0; d < doors.Length; d++)
             {
                 if (!gateNames.Contains(doors[d])) return new($"$.gates[{i}].doubleDoors[{d}]", $"no gate is named '{doors[d]}'");
+            }
+        }
+        // A material restyled once is no longer on any part, so a second restyle of it would never show.
+        for (int i = 0; i < level.Restyle.Length; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (level.Restyle[j].Material == level.Restyle[i].Material) return new($"$.restyle[{i}].material", $"'{level.Restyle[i].Material}' is already restyled by $.restyle[{j}]; a material has one look");
             }
         }
         if (level.Hearts.Length > 0 && level.Machine is null) return new("$.hearts", "hearts need a machine to hop into; add \"machine\"");

@@ -20,10 +20,12 @@ public static class DevilClips
             .Bone("Body")
             .Euler(0f, 0, 0, 0).Euler(0.1f, -22, 0, 0).Euler(0.4f, 0, 0, 0)
             .Scale(0f, 1f).Scale(0.1f, new System.Numerics.Vector3(1.15f, 0.85f, 1.15f)).Scale(0.4f, 1f);
-        AnimationClip die = AnimationClip.Create("die", 0.9f)
+        // Falls on its back, then shrinks away into the road: a dead devil leaves its money, not a body.
+        AnimationClip die = AnimationClip.Create("die", 1.5f)
             .Bone("Body")
-            .Euler(0f, 0, 0, 0).Euler(0.2f, 15, 0, 0).Euler(0.7f, -88, 0, 0).Euler(0.9f, -85, 0, 0)
-            .Position(0f, 0, 0, 0).Position(0.7f, 0, 0.1f, 0.4f).Position(0.9f, 0, -0.2f, 0.5f);
+            .Euler(0f, 0, 0, 0).Euler(0.2f, 15, 0, 0).Euler(0.7f, -88, 0, 0).Euler(0.9f, -85, 0, 0).Euler(1.5f, -85, 0, 0)
+            .Position(0f, 0, 0, 0).Position(0.7f, 0, 0.1f, 0.4f).Position(0.9f, 0, -0.2f, 0.5f).Position(1.5f, 0, -0.6f, 0.5f)
+            .Scale(0f, 1f).Scale(0.9f, 1f).Scale(1.1f, new System.Numerics.Vector3(1.15f, 1.15f, 0.7f)).Scale(1.5f, 0.01f);
 
         // "die" is checked first, so the arrow that kills wins over its own "hit"; a dead devil has no way back.
         return new AnimationLayer()

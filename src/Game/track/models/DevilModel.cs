@@ -22,7 +22,14 @@ public static class DevilModel
         Parts.Shape(t, "HornR", PrimitiveShape.Cone, new Vector3(0.3f, 2.7f, 0), new Vector3(0.28f, 0.6f, 0.28f), new Vector3(0, 0, -22), mats.DevilHorn);
         Parts.Shape(t, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.18f, 2.3f, -0.4f), new Vector3(0.2f, 0.14f, 0.1f), mats.EyeWhite);
         Parts.Shape(t, "EyeR", PrimitiveShape.Sphere, new Vector3(0.18f, 2.3f, -0.4f), new Vector3(0.2f, 0.14f, 0.1f), mats.EyeWhite);
-        Parts.Shape(t, "Grin", PrimitiveShape.Box, new Vector3(0, 2.02f, -0.42f), new Vector3(0.36f, 0.06f, 0.05f), mats.IconDark);
+        Parts.Shape(t, "PupilL", PrimitiveShape.Sphere, new Vector3(-0.16f, 2.28f, -0.47f), new Vector3(0.09f, 0.09f, 0.05f), mats.IconDark);
+        Parts.Shape(t, "PupilR", PrimitiveShape.Sphere, new Vector3(0.16f, 2.28f, -0.47f), new Vector3(0.09f, 0.09f, 0.05f), mats.IconDark);
+        // Brows slanted down to the nose make the grin a wicked one.
+        Parts.Shape(t, "BrowL", PrimitiveShape.Box, new Vector3(-0.19f, 2.45f, -0.41f), new Vector3(0.26f, 0.06f, 0.05f), new Vector3(0, 0, -22), mats.IconDark);
+        Parts.Shape(t, "BrowR", PrimitiveShape.Box, new Vector3(0.19f, 2.45f, -0.41f), new Vector3(0.26f, 0.06f, 0.05f), new Vector3(0, 0, 22), mats.IconDark);
+        Parts.Shape(t, "Grin", PrimitiveShape.Box, new Vector3(0, 2.02f, -0.42f), new Vector3(0.4f, 0.07f, 0.05f), mats.IconDark);
+        Parts.Shape(t, "FangL", PrimitiveShape.Cone, new Vector3(-0.1f, 1.95f, -0.44f), new Vector3(0.07f, 0.1f, 0.04f), new Vector3(0, 0, 180), mats.EyeWhite);
+        Parts.Shape(t, "FangR", PrimitiveShape.Cone, new Vector3(0.1f, 1.95f, -0.44f), new Vector3(0.07f, 0.1f, 0.04f), new Vector3(0, 0, 180), mats.EyeWhite);
         Parts.Shape(t, "Tail", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0.55f), new Vector3(0.08f, 0.9f, 0.08f), new Vector3(-50, 0, 0), mats.DevilRed);
         Parts.Shape(t, "ForkShaft", PrimitiveShape.Cylinder, new Vector3(0.75f, 1.3f, -0.1f), new Vector3(0.08f, 2.4f, 0.08f), mats.Metal);
         Parts.Shape(t, "ForkHead", PrimitiveShape.Box, new Vector3(0.75f, 2.5f, -0.1f), new Vector3(0.5f, 0.08f, 0.08f), mats.Metal);
@@ -32,8 +39,14 @@ public static class DevilModel
         }
 
         var healthParent = Parts.Empty(root.Transform, "HealthParent", new Vector3(0, 3.6f, 0));
-        Parts.Shape(healthParent.Transform, "Plate", PrimitiveShape.Box, new Vector3(0, 0, 0.05f), new Vector3(1.6f, 0.9f, 0.05f), mats.Plate);
-        var text = Parts.Label(healthParent.Transform, "HealthText", new Vector3(0, 0, -0.05f), "", 0.75f, new Colour(1f, 0.85f, 0.85f));
+        // A badge: a white rim round a crimson plate with a horned top, its number in white.
+        var h = healthParent.Transform;
+        Parts.Shape(h, "Rim", PrimitiveShape.Box, new Vector3(0, 0, 0.08f), new Vector3(1.5f, 0.95f, 0.05f), mats.BadgeRim);
+        Parts.Shape(h, "Plate", PrimitiveShape.Box, new Vector3(0, 0, 0.04f), new Vector3(1.32f, 0.77f, 0.05f), mats.Plate);
+        Parts.Shape(h, "BadgeHornL", PrimitiveShape.Cone, new Vector3(-0.5f, 0.56f, 0.06f), new Vector3(0.2f, 0.3f, 0.05f), new Vector3(0, 0, 25), mats.BadgeRim);
+        Parts.Shape(h, "BadgeHornR", PrimitiveShape.Cone, new Vector3(0.5f, 0.56f, 0.06f), new Vector3(0.2f, 0.3f, 0.05f), new Vector3(0, 0, -25), mats.BadgeRim);
+        var text = Parts.Label(h, "HealthText", new Vector3(0, 0, -0.05f), "", 0.75f, Colour.White);
+        text.OutlineColour = new Colour(0.35f, 0f, 0.05f, 0.9f);
 
         var devil = root.AddComponent<DevilController>();
         devil.animator = animator;
