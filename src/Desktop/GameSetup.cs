@@ -27,6 +27,18 @@ public static class GameSetup
                 levels = picked;
             }
             GameInstaller.Install(world, new GameInstallOptions { Levels = levels, Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = EditorFolders.Levels(), Tuning = tuning });
+        };
+    }
+
+    /// <summary>Edit mode (--edit [LEVEL]): the game with the one level being edited and the editor over it.</summary>
+    public static Action<World> EditorInstaller(HostOptions options)
+    {
+        var (folder, file) = EditorFolders.Resolve(options.EditLevel);
+        return world =>
+        {
+            var editor = global::EditorInstaller.Install(world, folder, file);
+            world.Log.Information($"Editing {Path.Combine(folder, editor.Edit.FileName)}");
         };
     }
 

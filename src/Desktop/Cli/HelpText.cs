@@ -34,7 +34,7 @@ public static class HelpText
           --only-level NAME       Play only the shipped level NAME (its file name without .json,
                                   e.g. 05-devils).
           --pause-at N            Open the settings (the pause) after frame N, as Esc would.
-          --check-picture         Headless runs: look at every frame as a 540x960 window would draw it
+          --check-picture         Headless runs: measure every frame as a 367x653 window would draw it
                                   and count the broken ones in the report's "presentation" section
                                   (several times slower).
           --verbose               Also print the game's information messages (errors and warnings
@@ -43,6 +43,11 @@ public static class HelpText
           --levels N              Stop once N levels have been completed (by the player or --autoplay);
                                   a headless run also stops after {HostOptions.FramesPerLevelCap} frames a level, so it never hangs.
           --check-levels [DIR]    Check the level files (in DIR, default the game's content) and exit.
+          --edit [LEVEL]          Open the level editor on LEVEL: a level's name (05-devils), its number
+                                  (05) or a file's path; a name no file has starts a new level from the
+                                  template, and no LEVEL a new level after the last. It edits
+                                  content/levels under the current folder when there is one (a
+                                  checkout), else the game's own. E on the start panel opens it too.
           -h, --help              Show this help.
 
         Values may also be given as --option=value.
@@ -55,6 +60,7 @@ public static class HelpText
           Pause (settings)        Esc (again to go on); gamepad B or Start; leaving the window
           Fullscreen              F11
           Field editor            F1; its changes are not written back to the level or tuning files
+          Level editor            E on the start panel, or --edit (its keys: README, "Making levels")
           Quit                    the window's close button, or Ctrl+Q
 
         On Linux the window needs an X display and OpenGL; on Debian or Ubuntu the packages
