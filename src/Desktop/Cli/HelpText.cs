@@ -34,7 +34,7 @@ public static class HelpText
           --only-level NAME       Play only the shipped level NAME (its file name without .json,
                                   e.g. 05-devils).
           --pause-at N            Open the settings (the pause) after frame N, as Esc would.
-          --check-picture         Headless runs: look at every frame as a 540x960 window would draw it
+          --check-picture         Headless runs: measure every frame as a 367x653 window would draw it
                                   and count the broken ones in the report's "presentation" section
                                   (several times slower).
           --verbose               Also print the game's information messages (errors and warnings
