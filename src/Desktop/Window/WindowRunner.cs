@@ -88,7 +88,9 @@ public sealed class WindowRunner : IDisposable
         // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
         // Hidden until it has its remembered (or first) size and place.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        WindowStartGuard.Start(why => Console.Error.WriteLine(NoWindowMessage($"the window could not be opened ({why})")));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        WindowStartGuard.Stop();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindowMessage("the window could not be opened"));
