@@ -19,6 +19,18 @@ public static class GameSetup
             var shelf = LevelShelf.Open(LevelCatalog.DefaultFolder, world.Log, tuning, only);
             if (only is not null && shelf.Entries.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
             GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = EditorFolders.Levels(), Tuning = tuning });
+        };
+    }
+
+    /// <summary>Edit mode (--edit [LEVEL]): the game with the one level being edited and the editor over it.</summary>
+    public static Action<World> EditorInstaller(HostOptions options)
+    {
+        var (folder, file) = EditorFolders.Resolve(options.EditLevel);
+        return world =>
+        {
+            var editor = global::EditorInstaller.Install(world, folder, file);
+            world.Log.Information($"Editing {Path.Combine(folder, editor.Edit.FileName)}");
         };
     }
 

@@ -41,7 +41,7 @@ public static class Program
         }
         using (replay)
         {
-            var installer = GameSetup.Installer(options);
+            var installer = options.Edit ? GameSetup.EditorInstaller(options) : GameSetup.Installer(options);
             Action<GameHost> configure = replay is null ? GameSetup.Configure : host =>
             {
                 GameSetup.Configure(host);

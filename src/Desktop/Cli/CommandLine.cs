@@ -35,6 +35,12 @@ public static class CommandLine
         new("--record", Takes.Value, "FILE", static (o, v) => NonEmpty("--record", v, s => o.RecordFile = s)),
         new("--replay", Takes.Value, "FILE", static (o, v) => NonEmpty("--replay", v, s => o.ReplayFile = s)),
         new("--replay-stop-on-divergence", Takes.Nothing, "", static (o, _) => { o.StopOnDivergence = true; return null; }),
+        new("--edit", Takes.OptionalValue, "LEVEL", static (o, v) =>
+        {
+            o.Edit = true;
+            if (v is not null) return NonEmpty("--edit", v, s => o.EditLevel = s);
+            return null;
+        }),
         new("--check-levels", Takes.OptionalValue, "DIR", static (o, v) =>
         {
             o.CheckLevels = true;
@@ -108,6 +114,10 @@ public static class CommandLine
             if (o.Levels is not null) return "--replay ends where the recording ends; it cannot take --levels (--frames stops it earlier)";
             if (o.DataDir is not null) return "--replay plays from the recorded save in a folder of its own; it cannot take --data-dir";
             if (o.PauseAt is not null) return "--replay plays the recorded input; it cannot take --pause-at";
+        }
+        if (o.Edit && (o.Autoplay || o.ReplayFile is not null || o.OnlyLevel is not null || o.CheckLevels))
+        {
+            return "--edit opens the level editor; it cannot take --autoplay, --replay, --only-level or --check-levels";
         }
         if (screenshotFrameGiven && o.ScreenshotFile is null) return "--screenshot-frame needs --screenshot FILE";
         if (o.ScreenshotFile is not null && o.Frames is int frames && o.ScreenshotFrame > frames)

@@ -58,6 +58,10 @@ public sealed class HostOptions
     public int? PauseAt { get; set; }
     public string? CheckLevelsDir { get; set; }
 
+    /// <summary>Edit mode: the level editor on LEVEL (null: a new level).</summary>
+    public bool Edit { get; set; }
+    public string? EditLevel { get; set; }
+
     /// <summary>Writes the run's replay here at its end (a replay being played is written with today's checkpoints).</summary>
     public string? RecordFile { get; set; }
 

@@ -1,42 +1,74 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Quiverline.Desktop.Rendering;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Hosting;
 
 /// <summary>
-/// Looks at every frame the way the window would draw it in a 540x960 window (its camera, its collector, its
-/// interface layout) and counts the frames where the picture breaks: part of the archer off the view, the eye
-/// inside or nearly touching a drawn surface, or a drawn world label over the interface.
+/// Looks at every frame as the window would draw it and measures the picture from what is about to be drawn: the
+/// collector's final list of surfaces (after every cut) filled into a small depth picture on the CPU, the labels it
+/// placed at the size they are drawn, and the interface's drawn rectangles. Counts the frames over each threshold and
+/// keeps the worst values.
 /// </summary>
 public sealed class PresentationCheck
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    /// <summary>The smallest first window the game opens (on a 1366x768 monitor): where texts are smallest.</summary>
+    public const int DefaultWidth = 367;
+    public const int DefaultHeight = 653;
+
+    /// <summary>A frame where less of the archer's pixels than this show (in the view, in front of every opaque surface) hides it.</summary>
+    public const float ArcherSeenShare = 0.7f;
+
+    /// <summary>A frame where standing surfaces nearer than the archer cover more of the screen than this has a slab over it.</summary>
+    public const float SlabShare = 0.12f;
+
+    /// <summary>Labels whose ink overlaps by more than this many pixels both ways run into each other.</summary>
+    public const float OverlapPixels = 1f;
+
+    /// <summary>World text drawn smaller than this does not read.</summary>
+    public const float MinTextPixels = 12f;
+
 
     private readonly SceneCollector collector = new();
+    private readonly PictureRaster raster = new();
+    private readonly ShapeGeometry shapes = new();
+    private readonly int width, height;
+    private Vector4[] clip = new Vector4[256];
+    private int busiest = -1;
+
+    public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        this.width = width;
+        this.height = height;
+    }
 
     public int FramesChecked { get; private set; }
-    public int ArcherOffScreenFrames { get; private set; }
-    public int CameraInsideObjectFrames { get; private set; }
+    public int ArcherHiddenFrames { get; private set; }
+    public int SlabFrames { get; private set; }
+    public int LabelOverlapFrames { get; private set; }
     public int LabelsOverInterfaceFrames { get; private set; }
 
-    /// <summary>
-    /// The frame (counted from 1) with the most going on over the open track: labels drawn, effects playing and
-    /// arrows flying, the earliest of equals. Where a level's picture is taken.
-    /// </summary>
+    /// <summary>The largest share of the screen covered by standing surfaces nearer than the archer, in any frame.</summary>
+    public float NearSurfaceCoverMax { get; private set; }
+
+    /// <summary>The smallest share of the archer seen in any frame with the archer about (1 when never less).</summary>
+    public float ArcherSeenMin { get; private set; } = 1f;
+
+    /// <summary>The height of the smallest world text drawn in any frame; 0 when none was drawn.</summary>
+    public float SmallestTextPx { get; private set; }
+
+    /// <summary>The frame (counted from 1) with the most going on over the open track: where a level's picture is taken.</summary>
     public int BusiestFrame { get; private set; }
-    private int busiest = -1;
 
     public void Check(World world)
     {
         if (world.MainCamera is null || world.MainCamera.IsDestroyed) return;
-        var camera = FrameCamera.From(world, Width, Height);
+        var camera = FrameCamera.From(world, width, height);
         collector.Collect(world, camera);
         FramesChecked++;
-        if (collector.HasSubject && !InView(camera, collector.SubjectMin, collector.SubjectMax)) ArcherOffScreenFrames++;
-        if (EyeInside(camera.Position)) CameraInsideObjectFrames++;
-        if (LabelOverInterface()) LabelsOverInterfaceFrames++;
+        if (collector.HasSubject) MeasureSurfaces(camera);
+        MeasureLabels();
         if (!collector.TrackCovered)
         {
             int busy = collector.Placed.Count + collector.Particles.Count + collector.Trails.Count;
@@ -48,50 +80,112 @@ public sealed class PresentationCheck
         }
     }
 
-    public Dictionary<string, int> Fields() => new()
+    public JsonObject Fields() => new()
     {
         ["framesChecked"] = FramesChecked,
-        ["archerOffScreenFrames"] = ArcherOffScreenFrames,
-        ["cameraInsideObjectFrames"] = CameraInsideObjectFrames,
+        ["archerHiddenFrames"] = ArcherHiddenFrames,
+        ["archerSeenMin"] = MathF.Round(ArcherSeenMin, 3),
+        ["nearSurfaceCoverMax"] = MathF.Round(NearSurfaceCoverMax, 3),
+        ["slabFrames"] = SlabFrames,
+        ["labelOverlapFrames"] = LabelOverlapFrames,
         ["labelsOverInterfaceFrames"] = LabelsOverInterfaceFrames,
+        ["smallestTextPx"] = MathF.Round(SmallestTextPx, 1),
         ["busiestFrame"] = BusiestFrame,
+        ["width"] = width,
+        ["height"] = height,
     };
 
-    /// <summary>Every corner of the box in front of the eye and inside the viewport.</summary>
-    internal static bool InView(in FrameCamera camera, Vector3 min, Vector3 max)
+    private void MeasureSurfaces(in FrameCamera camera)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            if (camera.Depth(corner) <= FrameCamera.Near || !camera.Project(corner, out var p)) return false;
-            if (p.X < 0 || p.Y < 0 || p.X > camera.ViewportWidth || p.Y > camera.ViewportHeight) return false;
-        }
-        return true;
-    }
-
-    private bool EyeInside(Vector3 eye)
-    {
+        var eye = camera.Position;
+        float subjectNear = Vector3.Distance(eye, Vector3.Clamp(eye, collector.SubjectMin, collector.SubjectMax));
+        float subjectFar = 0;
+        for (int i = 0; i < 8; i++) subjectFar = MathF.Max(subjectFar, Vector3.Distance(eye, Corner(collector.SubjectMin, collector.SubjectMax, i)));
+        raster.Begin(width, height, camera.FieldOfView, subjectNear);
         var boxes = collector.Boxes;
+        float ground = collector.SubjectMin.Y + SceneCollector.GroundHeight;
+        // The archer first: lying surfaces are filled only where it is.
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (b.WorldContains(eye, SceneCollector.ClearDistance) && b.DistanceTo(eye) < SceneCollector.ClearDistance) return true;
+            // Its many small round parts as their boxes: a tenth of the triangles, for a share that hardly moves.
+            if (b.InSubject) ShapeGeometry.Fill(raster, shapes.Box, ShapeGeometry.BoxMatrix(b) * camera.ViewProjection, PictureRaster.Layer.Subject, ref clip);
         }
-        return false;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            PictureRaster.Layer layer;
+            if (b.InSubject) continue;
+            {
+                // Only what is nearer than the archer's far side can hide it or stand before it.
+                if (Vector3.Distance(eye, Vector3.Clamp(eye, b.WorldMin, b.WorldMax)) >= subjectFar) continue;
+                bool standing = b.WorldMax.Y > ground;
+                if (!b.Opaque && !standing) continue;
+                layer = !standing ? PictureRaster.Layer.Opaque : b.Opaque ? PictureRaster.Layer.OpaqueStanding : PictureRaster.Layer.GlassStanding;
+            }
+            ShapeGeometry.Fill(raster, shapes.Of(b.Renderer), b.World * camera.ViewProjection, layer, ref clip);
+        }
+        var (archer, seen, near) = raster.Count();
+        float seenShare = archer == 0 ? 0 : seen / (float)archer;
+        float cover = near / (float)(raster.Width * raster.Height);
+        ArcherSeenMin = MathF.Min(ArcherSeenMin, seenShare);
+        if (seenShare < ArcherSeenShare) ArcherHiddenFrames++;
+        NearSurfaceCoverMax = MathF.Max(NearSurfaceCoverMax, cover);
+        if (cover > SlabShare) SlabFrames++;
     }
 
-    private bool LabelOverInterface()
+    private void MeasureLabels()
     {
-        var placed = collector.Placed;
-        if (placed.Count == 0) return false;
-        if (collector.TrackCovered) return true;
+        if (collector.Placed.Count == 0) return;
+        var (overlap, overInterface, smallest) = LabelFaults(collector.Placed, collector.Interface, height);
+        SmallestTextPx = SmallestTextPx == 0 ? smallest : MathF.Min(SmallestTextPx, smallest);
+        if (overlap) LabelOverlapFrames++;
+        if (overInterface) LabelsOverInterfaceFrames++;
+    }
+
+    /// <summary>Whether drawn labels run into each other or into the interface (the top bar whole), and the smallest text's height.</summary>
+    internal static (bool overlap, bool overInterface, float smallest) LabelFaults(List<PlacedLabel> placed, List<UiScreenRect> ui, float viewportHeight)
+    {
+        float topBar = TopBarBottom(ui, viewportHeight);
+        bool overlap = false, overInterface = false;
+        float smallest = float.MaxValue;
         for (int i = 0; i < placed.Count; i++)
         {
-            for (int j = 0; j < collector.Interface.Count; j++)
+            var p = placed[i];
+            smallest = MathF.Min(smallest, p.Pixels);
+            var ink = Ink(p);
+            if (ink.Y < topBar) overInterface = true;
+            for (int j = 0; j < ui.Count && !overInterface; j++)
             {
-                if (SceneCollector.Overlap(placed[i].Bounds, collector.Interface[j])) return true;
+                if (Overlaps(ink, ui[j], 0f)) overInterface = true;
+            }
+            for (int j = i + 1; j < placed.Count && !overlap; j++)
+            {
+                if (Overlaps(ink, Ink(placed[j]), OverlapPixels)) overlap = true;
             }
         }
-        return false;
+        return (overlap, overInterface, placed.Count == 0 ? 0 : smallest);
     }
+
+    /// <summary>Where the letters of a placed label are drawn: its measured width, the ink's height, and the outline round both.</summary>
+    internal static UiScreenRect Ink(in PlacedLabel p) => SceneCollector.InkOf(GlyphWidths.Measure(p.Label.Text), p.Pixels, p.Centre);
+
+    /// <summary>The bottom of the top bar: the lowest edge of the interface drawn at the top of the screen (0 without one).</summary>
+    private static float TopBarBottom(List<UiScreenRect> ui, float height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var r = ui[i];
+            if (r.Y < SceneCollector.TopBarShare * height && r.Height < SceneCollector.TopBarShare * height) bottom = MathF.Max(bottom, r.Y + r.Height);
+        }
+        return bottom;
+    }
+
+    private static bool Overlaps(in UiScreenRect a, in UiScreenRect b, float slack) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > slack
+        && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > slack;
+
+    private static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
+        new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
 }

@@ -10,19 +10,21 @@ namespace Quiverline.Desktop.Window;
 internal sealed class WindowFrame
 {
     private readonly string? settingsFile;
+    private readonly bool writable;
     private readonly GameLog log;
     private ScreenArea windowed;
 
-    public WindowFrame(string? settingsFile, GameLog log)
+    public WindowFrame(string? settingsFile, bool writable, GameLog log)
     {
         this.settingsFile = settingsFile;
+        this.writable = writable;
         this.log = log;
     }
 
     /// <summary>Sizes and places the hidden window, gives it its icon, shows it, and goes fullscreen if it was.</summary>
     public void Place()
     {
-        var saved = settingsFile is null ? null : WindowSettingsFile.Load(settingsFile, log);
+        var saved = settingsFile is null ? null : WindowSettingsFile.Load(settingsFile, log, mayMoveAside: writable);
         int count = Math.Max(0, Raylib.GetMonitorCount());
         Span<ScreenArea> monitors = stackalloc ScreenArea[Math.Min(count, 16)];
         for (int i = 0; i < monitors.Length; i++) monitors[i] = Monitor(i);
@@ -48,7 +50,7 @@ internal sealed class WindowFrame
 
     public void Save()
     {
-        if (settingsFile is null) return;
+        if (settingsFile is null || !writable) return;
         WindowSettingsFile.Save(settingsFile, new WindowSettings
         {
             Width = windowed.Width,

@@ -28,39 +28,52 @@ public static class WindowPlacement
         return (Math.Max(MinWidth, (int)MathF.Round(width)), Math.Max(MinHeight, (int)MathF.Round(height)));
     }
 
+    /// <summary>The largest window side kept when the monitor's size is unknown.</summary>
+    public const int MaxUnknownSide = 4096;
+
     /// <summary>
-    /// The window's first place on the monitor it opens on. A saved size is kept but shrunk to the monitor;
-    /// a saved position is kept while the window's top strip (where it is dragged) lies on some monitor.
+    /// The window's first place, always wholly on one monitor. A saved window whose top strip (where it is
+    /// dragged) lies on a monitor goes back there, shrunk to that monitor and moved just enough to be wholly
+    /// on it; any other saved size is shrunk to the monitor it opens on and centred there.
     /// </summary>
     public static ScreenArea Choose(WindowSettings? saved, ScreenArea monitor, ReadOnlySpan<ScreenArea> monitors)
     {
-        int width, height;
         if (saved is null)
         {
-            (width, height) = FirstSize(monitor.Width, monitor.Height);
+            var (firstWidth, firstHeight) = FirstSize(monitor.Width, monitor.Height);
+            return Centred(firstWidth, firstHeight, monitor);
         }
-        else
-        {
-            width = saved.Width;
-            height = saved.Height;
-            if (monitor.Width > 0 && monitor.Height > 0)
-            {
-                width = Math.Max(MinWidth, Math.Min(width, monitor.Width));
-                height = Math.Max(MinHeight, Math.Min(height, monitor.Height));
-            }
-        }
-        if (saved is not null && TopStripVisible(saved.X, saved.Y, width, monitors)) return new ScreenArea(saved.X, saved.Y, width, height);
-        return new ScreenArea(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
-    }
-
-    private static bool TopStripVisible(int x, int y, int width, ReadOnlySpan<ScreenArea> monitors)
-    {
-        // Both ends of a short strip along the window's top edge, inset so a sliver at a screen's edge does not count.
-        int inset = Math.Min(60, width / 4);
         foreach (var m in monitors)
         {
-            if (m.Contains(x + inset, y + 8) || m.Contains(x + width - inset, y + 8)) return true;
+            if (m.Width > 0 && m.Height > 0 && TopStripOn(saved, m)) return Within(saved, m);
         }
-        return false;
+        if (monitor.Width <= 0 || monitor.Height <= 0) return Centred(Math.Clamp(saved.Width, MinWidth, MaxUnknownSide), Math.Clamp(saved.Height, MinHeight, MaxUnknownSide), monitor);
+        return Centred(Fit(saved.Width, MinWidth, monitor.Width), Fit(saved.Height, MinHeight, monitor.Height), monitor);
     }
+
+    private static ScreenArea Centred(int width, int height, ScreenArea monitor) =>
+        new(monitor.X + (monitor.Width - width) / 2, monitor.Y + (monitor.Height - height) / 2, width, height);
+
+    private static ScreenArea Within(WindowSettings saved, ScreenArea m)
+    {
+        int width = Fit(saved.Width, MinWidth, m.Width), height = Fit(saved.Height, MinHeight, m.Height);
+        // A monitor smaller than the smallest window: its top left corner, at least.
+        int x = Math.Max(m.X, Math.Min(saved.X, m.X + m.Width - width));
+        int y = Math.Max(m.Y, Math.Min(saved.Y, m.Y + m.Height - height));
+        return new ScreenArea(x, y, width, height);
+    }
+
+    private static int Fit(int side, int min, int monitorSide) => Math.Max(min, Math.Min(side, monitorSide));
+
+    private static bool TopStripOn(WindowSettings saved, ScreenArea m)
+    {
+        // Both ends of a short strip along the window's top edge, inset so a sliver at a screen's edge does not
+        // count; in 64 bits, since a hand-edited place may sit at the ends of the integers.
+        long width = Fit(saved.Width, MinWidth, m.Width);
+        long inset = Math.Min(60, width / 4);
+        long top = (long)saved.Y + 8;
+        return On(m, saved.X + inset, top) || On(m, saved.X + width - inset, top);
+    }
+
+    private static bool On(ScreenArea m, long x, long y) => x >= m.X && y >= m.Y && x < (long)m.X + m.Width && y < (long)m.Y + m.Height;
 }

@@ -23,4 +23,21 @@ public enum Key
     One,
     Two,
     Three,
+
+    // The level editor's keys.
+    Control,
+    Shift,
+    Alt,
+    Z,
+    Y,
+    C,
+    V,
+    Delete,
+    T,
+    G,
+    P,
+    B,
+    E,
+    PageUp,
+    PageDown,
 }

@@ -21,6 +21,9 @@ public sealed class WorldLabel : Component
 
     /// <summary>Height of a line in world units, before the object's scale.</summary>
     public float Size { get; set; } = 1f;
+
+    /// <summary>The widest the text may be drawn, in world units before the object's scale: longer texts are drawn smaller. 0 leaves it free.</summary>
+    public float MaxWidth { get; set; }
     public bool Enabled { get; set; } = true;
 
     /// <summary>Bumped when the text changes, so the renderer measures it once.</summary>

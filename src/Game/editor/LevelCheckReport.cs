@@ -28,7 +28,7 @@ public sealed class LevelCheckReport
     public static LevelCheckReport Of(LevelEdit edit)
     {
         var text = LevelTextWriter.Write(edit.Text, edit.Level);
-        var read = LevelReader.Read(edit.FileName, text);
+        var read = LevelReader.Read(edit.FileName, text, edit.Tuning);
         var problems = new List<LevelProblem>();
         LevelFile? level = null;
         try
@@ -39,14 +39,14 @@ public sealed class LevelCheckReport
         {
             problems.Add(new LevelProblem(string.IsNullOrEmpty(e.Path) ? "$" : e.Path, read.Error is { } why ? Tail(why) : "the level cannot be read", true));
         }
-        if (level is not null) Parts(level, problems);
+        if (level is not null) Parts(level, problems, edit.Tuning);
         if (read.Error is { } error && problems.Count == 0) problems.Add(new LevelProblem("$", Tail(error), true));
         foreach (var w in read.Warnings) problems.Add(new LevelProblem(PathOf(w), Tail(w), false));
         return new LevelCheckReport(text, read.Error, problems);
     }
 
     /// <summary>Every part's own faults, then the first rule between parts or of the path.</summary>
-    private static void Parts(LevelFile level, List<LevelProblem> problems)
+    private static void Parts(LevelFile level, List<LevelProblem> problems, Tuning? tuning)
     {
         var ignored = new List<LevelFault>();
         void Each(string list, ILevelPart[]? parts)
@@ -65,7 +65,7 @@ public sealed class LevelCheckReport
         Each("emojis", level.Emojis);
         Each("money", level.Money);
         if (level.Lovemeter is { } meter) Each("lovemeter.doors", meter.Doors);
-        if (LevelRules.FirstFault(level, ignored) is { } first && !problems.Exists(p => p.Path == first.Path && p.What == first.What))
+        if (LevelRules.FirstFault(level, ignored, tuning) is { } first && !problems.Exists(p => p.Path == first.Path && p.What == first.What))
         {
             problems.Add(new LevelProblem(first.Path, first.What, true));
         }

@@ -9,13 +9,17 @@ public sealed class LevelEdit
 {
     private readonly List<EditorPick> selection = new();
 
-    public LevelEdit(string fileName, byte[]? text, JsonObject level)
+    public LevelEdit(string fileName, byte[]? text, JsonObject level, Tuning? tuning = null)
     {
         FileName = fileName;
         Text = text;
         Level = level;
+        Tuning = tuning;
         Check = LevelCheckReport.Of(this);
     }
+
+    /// <summary>The tuning the game plays with: the path rule steers as it does.</summary>
+    public Tuning? Tuning { get; }
 
     /// <summary>The level file's name in its folder ("05-devils.json").</summary>
     public string FileName { get; set; }
@@ -31,11 +35,17 @@ public sealed class LevelEdit
     /// <summary>Goes up by one on every change, undo and redo, so views know when to redraw.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The level differs from its file (or has none).</summary>
-    public bool Unsaved => Text is null || !JsonNode.DeepEquals(Level, LevelTextWriter.Parse(Text));
+    /// <summary>The file on disk could not be read: saves go to the draft, so what the designer had is never written over.</summary>
+    public bool DraftOnly { get; set; }
 
-    public static LevelEdit Open(string fileName, byte[] text) =>
-        LevelTextWriter.Parse(text) is { } level ? new LevelEdit(fileName, text, level) : throw new FormatException($"{fileName}: not a JSON object");
+    /// <summary>False for a new level until its first save: its text is the template's.</summary>
+    public bool InFile { get; set; } = true;
+
+    /// <summary>The level differs from its file (or has none).</summary>
+    public bool Unsaved => !InFile || Text is null || !JsonNode.DeepEquals(Level, LevelTextWriter.Parse(Text));
+
+    public static LevelEdit Open(string fileName, byte[] text, Tuning? tuning = null) =>
+        LevelTextWriter.Parse(text) is { } level ? new LevelEdit(fileName, text, level, tuning) : throw new FormatException($"{fileName}: not a JSON object");
 
     public JsonObject? Find(EditorPick pick)
     {

@@ -17,17 +17,19 @@ public static class LevelSaving
     {
         var check = edit.Check;
         var text = check.TextToSave;
-        if (!check.Playable)
+        if (!check.Playable || edit.DraftOnly)
         {
             var draft = DraftName(edit.FileName);
             var why = LevelFileWrite.Write(Path.Combine(folder, draft), text, step);
+            var reason = check.Playable ? "the file on disk could not be read, so it is left as it is" : $"the game would refuse the level ({check.Refusal})";
             return why is null
-                ? new Result(true, true, $"Saved as draft {draft}: the game would refuse the level ({check.Refusal}); {edit.FileName} is unchanged.")
+                ? new Result(true, true, $"Saved as draft {draft}: {reason}; {edit.FileName} is unchanged.")
                 : new Result(false, true, why);
         }
         var error = LevelFileWrite.Write(Path.Combine(folder, edit.FileName), text, step);
         if (error is not null) return new Result(false, false, error);
         edit.Text = text;
+        edit.InFile = true;
         // The draft is behind the level now; an old one would only mislead.
         try { File.Delete(Path.Combine(folder, DraftName(edit.FileName))); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return new Result(true, false, $"Saved {edit.FileName}.");

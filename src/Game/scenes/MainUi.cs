@@ -16,15 +16,18 @@ public static class MainUi
         root.AddComponent<UiRect>().Fill();
         root.AddComponent<Canvas>().ReferenceResolution = Reference;
         var t = root.Transform;
+        var replays = root.AddComponent<ReplayRequests>();
 
         // Panels first: they draw below the strip, the curtain and the settings.
         gm.StartPanel = StartPanel.Build(t, gm);
         gm.InGamePanel = BuildInGamePanel(t);
         gm.SucceddPanel = BuildSuccessPanel(t, gm);
+        replays.AddButton(gm.SucceddPanel.Transform, new Vector2(0, -560));
         gm.FailPanel = BuildFailPanel(t, gm);
         BuildStrip(t, gm);
         gm.TransitionAnimator = TransitionCurtain.Build(t);
         gm.SettingPanel = SettingsPanel.Build(t, gm);
+        replays.AddButton(gm.SettingPanel.Transform, new Vector2(0, -480));
         return root;
     }
 

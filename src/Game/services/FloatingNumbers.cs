@@ -38,16 +38,46 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
         public Vector3 From;
         public Colour Colour;
         public float Age;
+        // Where it was hit, and the number it shows when it shows one (texts passed as they are do not add up).
+        public Vector3 Hit;
+        public float Value;
+        public bool Counted;
     }
 
     /// <summary>Numbers rising at the moment.</summary>
     public int ShownCount => shown.Count;
 
-    /// <summary>A whole number with its sign: "+5", "-12", "0".</summary>
-    public void Show(Vector3 worldPos, int value, Colour colour) => Show(worldPos, SignedText(value), colour);
+    /// <summary>Hits of one colour this close together, while the last number is this young, add up in it instead of stacking.</summary>
+    public const float MergeDistance = 1.5f;
+    public const float MergeAge = 0.3f;
 
-    /// <summary>A number with its sign, whole or with up to two decimals ("+0.25").</summary>
-    public void Show(Vector3 worldPos, float value, Colour colour) => Show(worldPos, SignedText(value), colour);
+    /// <summary>A whole number with its sign: "+5", "-12", "0".</summary>
+    public void Show(Vector3 worldPos, int value, Colour colour) => Show(worldPos, (float)value, colour);
+
+    /// <summary>
+    /// A number with its sign, whole or with up to two decimals ("+0.25"). A stream of hits into one spot shows one
+    /// number that keeps counting ("-38" then "-76"), not a pile of the same number on itself.
+    /// </summary>
+    public void Show(Vector3 worldPos, float value, Colour colour)
+    {
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            var s = shown[i];
+            if (s.Age > MergeAge || !s.Colour.Equals(colour) || !s.Counted) continue;
+            if (Vector3.DistanceSquared(s.Hit, worldPos) > MergeDistance * MergeDistance) continue;
+            s.Value += value;
+            s.Label.Text = SignedText(s.Value);
+            // Popped again from where it began: one number, never a trail of them.
+            s.Age = 0f;
+            Place(s);
+            return;
+        }
+        Show(worldPos, SignedText(value), colour);
+        var added = shown.Count > 0 ? shown[^1] : null;
+        if (added is null || added.Hit != worldPos) return;
+        added.Counted = true;
+        added.Value = value;
+    }
 
     public void Show(Vector3 worldPos, string text, Colour colour)
     {
@@ -66,6 +96,8 @@ public class FloatingNumbers : Singleton<FloatingNumbers>
         entry.From = worldPos + new Vector3(Sideways[nextSideways], 0f, 0f);
         entry.Colour = colour;
         entry.Age = 0f;
+        entry.Hit = worldPos;
+        entry.Counted = false;
         nextSideways = (nextSideways + 1) % Sideways.Length;
         shown.Add(entry);
         Place(entry);

@@ -27,6 +27,9 @@ public class CommandLineTests
     [InlineData("--fps=144 --headless", "headless limit=600 fps=144")]
     [InlineData("--fixed-step --only-level 05-devils --pause-at 30", "window fixed only=05-devils pause=30")]
     [InlineData("--headless --check-picture", "headless limit=600 picture")]
+    [InlineData("--edit", "window edit=")]
+    [InlineData("--edit 05-devils --headless", "headless limit=600 edit=05-devils")]
+    [InlineData("--edit=my/levels/07-x.json", "window edit=my/levels/07-x.json")]
     [InlineData("--pass-costs --fps 0", "window fps=0 passes")]
     public void GoodArgumentsGiveTheseOptions(string args, string expected)
     {
@@ -61,6 +64,8 @@ public class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless")]
     [InlineData("--screenshot-frame 10", "--screenshot-frame needs --screenshot FILE")]
+    [InlineData("--edit 05-devils --autoplay", "--edit opens the level editor; it cannot take --autoplay, --replay, --only-level or --check-levels")]
+    [InlineData("--edit=", "--edit needs a non-empty value")]
     [InlineData("--check-picture", "--check-picture looks at a headless run's frames; add --headless")]
     [InlineData("--headless --pass-costs", "--pass-costs times the window's drawing; it cannot be used with --headless")]
     [InlineData("--frames 50 --screenshot a.png --screenshot-frame 51", "--screenshot-frame 51 comes after the last frame (--frames 50), so no screenshot would be taken")]
@@ -124,6 +129,7 @@ public class CommandLineTests
         if (o.OnlyLevel is not null) parts.Add($"only={o.OnlyLevel}");
         if (o.PauseAt is not null) parts.Add($"pause={o.PauseAt}");
         if (o.CheckPicture) parts.Add("picture");
+        if (o.Edit) parts.Add($"edit={o.EditLevel}");
         if (o.PassCosts) parts.Add("passes");
         return string.Join(' ', parts);
     }

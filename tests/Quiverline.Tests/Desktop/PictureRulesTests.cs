@@ -81,9 +81,9 @@ public class PictureRulesTests
 
     [Theory]
     [InlineData(false, -3f, false)] // glass the subject has passed: it would sweep past the eye as a pane
-    [InlineData(true, -3f, true)]   // a post beside it stays until it leaves the view
+    [InlineData(true, -3f, false)]  // a post it has passed too: it would sweep past as a slab over the lower screen
     [InlineData(false, 3f, true)]   // glass still ahead
-    public void WhatTheSubjectHasPassedGoesWhenItIsGlassOrWords(bool opaque, float z, bool kept)
+    public void WhatTheSubjectHasPassedGoesWhenItStandsOrIsWords(bool opaque, float z, bool kept)
     {
         using var stage = new Stage();
         var pane = stage.Box(null, "pane", new Vector3(2.5f, 2, z), new Vector3(3, 4, 0.25f), opaque);
@@ -92,7 +92,7 @@ public class PictureRulesTests
         stage.Look();
         Assert.Equal(kept, stage.Collector.Meshes.Contains(pane));
         // An icon set in the glass goes with it.
-        Assert.Equal(opaque || z > 0, stage.Collector.Meshes.Contains(icon));
+        Assert.Equal(z > 0, stage.Collector.Meshes.Contains(icon));
         Assert.Equal(z > 0, stage.Placed(label));
     }
 
@@ -195,5 +195,41 @@ public class PictureRulesTests
         _ = camera;
         stage.Look();
         Assert.Equal(shown, stage.Placed(label));
+    }
+
+    [Theory]
+    [InlineData(0f, 6f, 0f, 3f, 0.6f, true)]   // overhead once the subject is under it: a dark band across the view
+    [InlineData(0f, 6f, 8f, 3f, 0.6f, false)]  // overhead but still ahead
+    [InlineData(0.4f, 2f, 0f, 0.4f, 0.5f, true)] // a post the subject brushes through would cover it from inside
+    [InlineData(4f, 2f, 0f, 0.4f, 0.5f, false)]  // a post beside it, not yet passed
+    public void SurfacesOverheadOrWhereTheSubjectStandsAreCut(float x, float y, float z, float width, float depth, bool cut)
+    {
+        using var stage = new Stage();
+        var box = stage.Box(null, "box", new Vector3(x, y, z), new Vector3(width, 4f, depth), opaque: true);
+        stage.Look();
+        Assert.Equal(!cut, stage.Collector.Meshes.Contains(box));
+    }
+
+    [Theory]
+    [InlineData("one", 1)]
+    [InlineData("two at one place", 1)]   // the nearer is kept
+    [InlineData("two apart", 2)]
+    [InlineData("too wide, fitted", 1)]
+    [InlineData("too wide to read when fitted in", 0)]
+    public void LabelsFitTheirWidthAndNeverLieOnEachOther(string scene, int placed)
+    {
+        using var stage = new Stage();
+        var first = stage.Label(new Vector3(0, 2, 20), "+2193");
+        if (scene == "two at one place") stage.Label(new Vector3(0.2f, 2.1f, 21), "+1586");
+        if (scene == "two apart") stage.Label(new Vector3(4f, 2f, 20), "+1586");
+        if (scene.StartsWith("too wide")) first.MaxWidth = scene.EndsWith("fitted") ? 2f : 0.3f;
+        var camera = stage.Look();
+        Assert.Equal(placed, stage.Collector.Placed.Count);
+        if (placed > 0) Assert.Contains(stage.Collector.Placed, p => p.Label == first);
+        if (scene == "too wide, fitted")
+        {
+            var p = stage.Collector.Placed[0];
+            Assert.InRange(p.Pixels * GlyphWidths.Measure(first.Text), 1f, 2f * camera.PixelsPerUnit(p.Depth) + 0.01f);
+        }
     }
 }

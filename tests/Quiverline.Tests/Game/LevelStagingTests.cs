@@ -18,11 +18,14 @@ public class LevelStagingTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid);
-        File.WriteAllBytes(dir.File("02-caps.json"), LevelAtTheCaps.File());
+        File.WriteAllBytes(dir.File("02-caps.json"), LevelAtTheCaps.File(LevelAtTheCaps.Level() with { Theme = "snow" }));
         using var world = new World();
         GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(dir.Path, new GameLog()), Tuning = new Tuning() });
         world.StepFrames(3);
         var stager = GameManager.Instance.levelStager!;
+        var firstSky = world.Render.SkyTop;
+        var snow = LevelTheme.Named("snow")!;
+        Assert.NotEqual(snow.SkyTop, firstSky);
 
         GameManager.Instance.NextLevelButton();
         int readyAt = -1, frame = 0;
@@ -32,6 +35,7 @@ public class LevelStagingTests
             if (readyAt < 0 && stager.IsReady) readyAt = frame;
             var staged = StagedRoot(world);
             if (staged is not null) Assert.False(staged.ActiveInHierarchy, $"frame {frame}: the level shows before its scene loads");
+            Assert.Equal(firstSky, world.Render.SkyTop);
             world.StepFrames(1);
         }
 
@@ -43,6 +47,7 @@ public class LevelStagingTests
         Assert.True(root.ActiveInHierarchy);
         Assert.Null(StagedRoot(world));
         Assert.Same(root.GetComponent<TrackLayout>(), TrackLayout.Current);
+        Assert.Equal(snow.SkyTop, world.Render.SkyTop);
         Assert.Equal(0, world.Log.ErrorCount);
     }
 

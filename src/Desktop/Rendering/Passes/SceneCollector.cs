@@ -6,10 +6,12 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>
 /// One walk over every active object of the scenes present (and of the survivors' scene) per frame, sorting
 /// what it finds into reused lists and deciding what the eye may show: surfaces the eye is inside or nearly
-/// touching, that stand between it and the camera's subject, and glass the subject has passed are cut away;
-/// world labels are dropped when the subject has passed them, when a panel covers the track, when they would read smaller than <see cref="MinLabelPixels"/>, lie over the
-/// interface or behind an opaque surface. Inactive branches are skipped whole. Needs no GPU, so the headless
-/// host checks the same picture the window draws.
+/// touching, that stand between it and the camera's subject, and whatever standing the subject has passed (glass
+/// or not: between the eye and the subject it would only sweep past as a slab over the lower screen) are cut away;
+/// world labels are drawn smaller to fit their width, and dropped when the subject has passed them, when a panel
+/// covers the track, when they would read smaller than <see cref="MinLabelPixels"/>, lie over the interface or the
+/// top bar, behind an opaque surface, or on a nearer label. Inactive branches are skipped whole. Needs no GPU, so
+/// the headless host checks the same picture the window draws.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -20,19 +22,20 @@ internal sealed class SceneCollector
     public const float ClearDistance = 3f;
 
     /// <summary>Labels smaller than this on screen are dropped rather than drawn as specks.</summary>
-    public const float MinLabelPixels = 11f;
-    public const float MaxLabelPixels = 260f;
+    public const float MinLabelPixels = 12f;
 
-    /// <summary>
-    /// A label's room on screen is worked out from its length, not its font (the headless host has none): each
-    /// character is given this share of the text's height, more than the widest capitals of the game's font take.
-    /// </summary>
-    public const float CharacterWidth = 0.7f;
+    /// <summary>A surface whose top is at most this far above the subject's feet lies on the ground: passing it covers nothing.</summary>
+    public const float GroundHeight = 1f;
+
+    /// <summary>Interface rectangles starting this near the top of the viewport make the top bar, reserved whole with its gaps.</summary>
+    public const float TopBarShare = 0.12f;
+    public const float MaxLabelPixels = 260f;
 
     /// <summary>An image this much of the viewport or more is a backdrop over the whole track.</summary>
     private const float BackdropShare = 0.8f;
 
     private static readonly Comparison<PlacedLabel> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<PlacedLabel> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
     public readonly List<MeshRenderer> Meshes = new(1024);
@@ -45,6 +48,8 @@ internal sealed class SceneCollector
     private readonly List<MeshBox> found = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
     private readonly List<UiDrawItem> uiItems = new(256);
+    private readonly List<PlacedLabel> candidates = new(128);
+    private float topBarBottom;
     private Transform? subject;
 
     /// <summary>A shown panel stands over the track: no world label is drawn.</summary>
@@ -142,20 +147,32 @@ internal sealed class SceneCollector
         }
         var eye = camera.Position;
         var middle = (SubjectMin + SubjectMax) * 0.5f;
-        var head = new Vector3(middle.X, SubjectMax.Y - 0.1f * (SubjectMax.Y - SubjectMin.Y), middle.Z);
-        // The box around both sight lines: most surfaces lie outside it, and need no closer look.
-        var sightMin = Vector3.Min(eye, Vector3.Min(middle, head));
-        var sightMax = Vector3.Max(eye, Vector3.Max(middle, head));
+        float tall = SubjectMax.Y - SubjectMin.Y;
+        var head = new Vector3(middle.X, SubjectMax.Y - 0.1f * tall, middle.Z);
+        var feet = new Vector3(middle.X, SubjectMin.Y + 0.15f * tall, middle.Z);
+        // Its sides too: a gate post beside the archer's middle still hides an arm and its bow.
+        var left = new Vector3(SubjectMin.X, middle.Y, middle.Z);
+        var right = new Vector3(SubjectMax.X, middle.Y, middle.Z);
+        // The box around the sight lines: most surfaces lie outside it, and need no closer look.
+        var sightMin = Vector3.Min(eye, Vector3.Min(Vector3.Min(feet, head), Vector3.Min(left, right)));
+        var sightMax = Vector3.Max(eye, Vector3.Max(Vector3.Max(feet, head), Vector3.Max(left, right)));
         for (int i = 0; i < found.Count; i++)
         {
             var b = found[i];
             if (!b.InSubject)
             {
                 if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
-                if (HasSubject && Overlaps(b, sightMin, sightMax) && (b.Crosses(eye, middle) || b.Crosses(eye, head))) continue;
-                // Glass the subject has left behind would only sweep past the eye as a pane over half the screen;
-                // what is set in that glass (a gate's icon) goes with it.
-                if (HasSubject && b.WorldMax.Z < SubjectMin.Z && (!b.Opaque || InPassedGlass(b))) continue;
+                if (HasSubject && Overlaps(b, sightMin, sightMax)
+                    && (b.Crosses(eye, middle) || b.Crosses(eye, head) || b.Crosses(eye, feet) || b.Crosses(eye, left) || b.Crosses(eye, right))) continue;
+                // Standing where the subject stands (a post it brushes through): it would cover it from inside.
+                if (HasSubject && b.WorldMax.Y > SubjectMin.Y + GroundHeight && b.WorldMin.X < SubjectMax.X && b.WorldMax.X > SubjectMin.X
+                    && b.WorldMin.Z < SubjectMax.Z && b.WorldMax.Z > SubjectMin.Z && b.WorldMin.Y < SubjectMax.Y) continue;
+                // Overhead (a lovemeter's lintel and screen): once the subject is under it, it is only a dark band across the view.
+                if (HasSubject && b.WorldMin.Y > SubjectMax.Y && b.WorldMin.Z < SubjectMax.Z) continue;
+                // What the subject has left behind would only sweep past the eye as a slab over the lower screen: glass,
+                // what is set in it (a gate's icon), and anything standing (a post, a frame, a lovemeter's base).
+                if (HasSubject && b.WorldMax.Z < SubjectMin.Z
+                    && (!b.Opaque || b.WorldMax.Y > SubjectMin.Y + GroundHeight || InPassedGlass(b))) continue;
             }
             Boxes.Add(b);
             Meshes.Add(b.Renderer);
@@ -184,6 +201,7 @@ internal sealed class SceneCollector
         // The draw list is laid out for the input's screen; the eye may be sized for another of the same shape.
         float scale = camera.ViewportWidth / Math.Max(1, world.Input.ScreenWidth);
         float area = camera.ViewportWidth * camera.ViewportHeight;
+        topBarBottom = 0;
         for (int i = 0; i < uiItems.Count; i++)
         {
             var item = uiItems[i];
@@ -197,12 +215,15 @@ internal sealed class SceneCollector
                 continue;
             }
             Interface.Add(rect);
+            float band = TopBarShare * camera.ViewportHeight;
+            if (rect.Y < band && rect.Height < band) topBarBottom = MathF.Max(topBarBottom, rect.Y + rect.Height);
         }
     }
 
     private void PlaceLabels(in FrameCamera camera)
     {
         if (TrackCovered) return;
+        candidates.Clear();
         for (int i = 0; i < Labels.Count; i++)
         {
             var label = Labels[i];
@@ -212,23 +233,43 @@ internal sealed class SceneCollector
             float depth = camera.Depth(at);
             // Points behind the eye would come back mirrored.
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;
-            float pixels = label.Size * MathF.Abs(label.Transform.LossyScale.Y) * camera.PixelsPerUnit(depth);
+            float scale = MathF.Abs(label.Transform.LossyScale.Y);
+            float perUnit = camera.PixelsPerUnit(depth);
+            float pixels = label.Size * scale * perUnit;
+            // Too long for its room: drawn smaller (then it must still read, or it is not drawn).
+            float across = GlyphWidths.Measure(label.Text);
+            if (label.MaxWidth > 0 && across > 0) pixels = MathF.Min(pixels, label.MaxWidth * scale * perUnit / across);
             if (pixels < MinLabelPixels) continue;
             pixels = MathF.Min(pixels, MaxLabelPixels);
-            var bounds = RoomFor(label.Text.Length, pixels, screen);
-            if (!OnViewport(bounds, camera) || OverInterface(bounds) || Hidden(camera.Position, at)) continue;
-            Placed.Add(new PlacedLabel(label, screen, pixels, depth, bounds));
+            var bounds = InkOf(across, pixels, screen);
+            if (!OnViewport(bounds, camera) || bounds.Y < topBarBottom || OverInterface(bounds) || Hidden(camera.Position, at)) continue;
+            candidates.Add(new PlacedLabel(label, screen, pixels, depth, bounds));
+        }
+        // Nearest first: a label on one already kept (a farther block's number, a hit number on a heart's count) is left out.
+        candidates.Sort(NearestFirst);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (!OnPlaced(candidates[i].Bounds)) Placed.Add(candidates[i]);
         }
         Placed.Sort(FarthestFirst);
     }
 
-    /// <summary>The room a label takes around its centre: the text, its outline and its drop shadow.</summary>
-    public static UiScreenRect RoomFor(int characters, float pixels, Vector2 centre)
+    private bool OnPlaced(in UiScreenRect r)
     {
-        float margin = MathF.Max(1f, pixels * 0.12f);
-        float width = characters * CharacterWidth * pixels + 2 * margin;
-        float height = pixels * 1.15f + 2 * margin;
-        return new UiScreenRect(centre.X - width / 2, centre.Y - height / 2, width, height);
+        for (int i = 0; i < Placed.Count; i++)
+        {
+            if (Overlap(r, Placed[i].Bounds)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where the letters of a text this wide at size 1 land around a centre: the ink's height, the outline round it.</summary>
+    public static UiScreenRect InkOf(float across, float pixels, Vector2 centre)
+    {
+        float w = across * pixels;
+        float outline = MathF.Max(1f, pixels * TextPainter.OutlineFraction);
+        float top = centre.Y - pixels / 2 + GlyphWidths.InkTop * pixels - outline;
+        return new UiScreenRect(centre.X - w / 2 - outline, top, w + 2 * outline, (GlyphWidths.InkBottom - GlyphWidths.InkTop) * pixels + 2 * outline);
     }
 
     private static bool OnViewport(in UiScreenRect r, in FrameCamera camera) =>

@@ -27,6 +27,10 @@ public static class LevelSceneBuilder
     public static IEnumerable<int> Steps(SceneObject root, int buildIndex, LevelFile level)
     {
         var mats = new TrackMaterials();
+        // The file was checked: its theme is a known one. Its light is the scene's when it switches on.
+        var theme = LevelTheme.Named(level.Theme) ?? LevelTheme.All[0];
+        theme.Paint(mats);
+        root.AddComponent(new ThemeLight { Theme = theme });
         var t = root.Transform;
         var layout = root.AddComponent<TrackLayout>();
         layout.LevelName = level.Name;
@@ -38,6 +42,7 @@ public static class LevelSceneBuilder
 
         float end = wallAt.Z + 30f * level.FinalWall.HexHealths.Length + 20f;
         Road(t, mats, end);
+        SceneryModel.Build(t, theme, level.Name, -20f, end, wallAt.Z);
         yield return step++;
         foreach (var w in level.SideWalls)
         {

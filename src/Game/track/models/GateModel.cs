@@ -37,6 +37,8 @@ public static class GateModel
         GateIcon.Build(root.Transform, mats, type, new Vector3(0, 3.3f, -0.3f)).Transform.LocalScale = new Vector3(k);
         gate.GateTypeText = Parts.Label(root.Transform, "TypeText", new Vector3(0, 4.1f, -0.3f), Gate.TypeName(type), 0.5f * k, LabelWhite);
         gate.ValueText = Parts.Label(root.Transform, "ValueText", new Vector3(0, 2.2f, -0.3f), "", 1.0f * k, LabelWhite);
+        // Inside the pane, clear of its posts.
+        gate.GateTypeText.MaxWidth = gate.ValueText.MaxWidth = width * 0.86f;
         Parts.Label(root.Transform, "Times", new Vector3(-0.4f * k, 1.05f, -0.3f), "x", 0.45f * k, LabelSoft);
         gate.MultiplierText = Parts.Label(root.Transform, "MultiplierText", new Vector3(0.22f * k, 1.05f, -0.3f), "", 0.45f * k, LabelSoft);
 

@@ -28,7 +28,10 @@ public static class HexBlockModel
         Parts.Trigger(body.SceneObject, Vector3.Zero, Vector3.One);
         cube.hexTrigger = body.SceneObject.AddComponent<TriggerArea>();
 
-        cube.hexHealthText = Parts.Label(root.Transform, "HealthText", new Vector3(0, Height + 1.1f, -Width / 2), "+0", 1.5f, new Colour(1f, 0.92f, 0.3f));
+        // Cool white, not the gold of coins and rewards: a block's number is what it takes to break it.
+        cube.hexHealthText = Parts.Label(root.Transform, "HealthText", new Vector3(0, Height + 1.1f, -Width / 2), "+0", 1.5f, new Colour(0.86f, 0.93f, 1f));
+        // Never wider than its block, so numbers of neighbours stay apart.
+        cube.hexHealthText.MaxWidth = Width * 0.9f;
 
         var moneys = Parts.Empty(root.Transform, "Moneys", new Vector3(0, -1.5f, 0));
         MoneyModel.Build(moneys.Transform, mats, "Money", new Vector3(-0.8f, 0, -0.6f), withSign: false);

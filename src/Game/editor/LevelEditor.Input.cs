@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Quiverline.Engine;
+
+/// <summary>The editor's keys and pointer: pan, zoom, views, the palette, select, place, drag, delete, copy, paste, undo, redo, save.</summary>
+public sealed partial class LevelEditor
+{
+    private const float PanSpeed = 60f;
+    private const float DragStart = 0.3f;
+
+    [NotCopied] private List<(string List, JsonObject Obj)> clipboard = new();
+    [NotCopied] private Vector3? pressedAt;
+    [NotCopied] private bool dragging;
+    [NotCopied] private int fieldCursor;
+
+    /// <summary>Where the last press landed on the road, for a test to read.</summary>
+    public Vector3? LastGroundPoint { get; private set; }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        bool ctrl = input.IsKeyHeld(Key.Control);
+        bool shift = input.IsKeyHeld(Key.Shift);
+        if (ctrl)
+        {
+            if (input.WasKeyPressed(Key.Z)) Said(shift ? Edit.Redo() : Edit.Undo(), shift ? "Redone." : "Undone.");
+            if (input.WasKeyPressed(Key.Y)) Said(Edit.Redo(), "Redone.");
+            if (input.WasKeyPressed(Key.S)) Save();
+            if (input.WasKeyPressed(Key.C)) Copy();
+            if (input.WasKeyPressed(Key.V)) Paste();
+        }
+        else
+        {
+            float dt = World.Clock.UnscaledDeltaTime;
+            if (input.IsKeyHeld(Key.W)) View.Pan(PanSpeed * View.Zoom * dt);
+            if (input.IsKeyHeld(Key.S)) View.Pan(-PanSpeed * View.Zoom * dt);
+            if (input.WasKeyPressed(Key.PageUp)) View.Pan(50f);
+            if (input.WasKeyPressed(Key.PageDown)) View.Pan(-50f);
+            if (input.WasKeyPressed(Key.Plus)) View.ZoomBy(1f / 1.25f);
+            if (input.WasKeyPressed(Key.Minus)) View.ZoomBy(1.25f);
+            if (input.WasKeyPressed(Key.T)) View.TopView = true;
+            if (input.WasKeyPressed(Key.G)) View.TopView = false;
+            if (input.WasKeyPressed(Key.Tab)) Choose((PaletteIndex + 1) % EditorKinds.All.Length);
+            if (input.WasKeyPressed(Key.Escape))
+            {
+                Choose(-1);
+                Edit.Select([]);
+            }
+            if (input.WasKeyPressed(Key.Delete)) LevelEdits.Delete(Edit, [.. Edit.Selection]);
+            if (input.WasKeyPressed(Key.Down)) MoveCursor(1);
+            if (input.WasKeyPressed(Key.Up)) MoveCursor(-1);
+            if (input.WasKeyPressed(Key.Right)) StepField(1);
+            if (input.WasKeyPressed(Key.Left)) StepField(-1);
+        }
+        Pointer(input, ctrl || shift, input.IsKeyHeld(Key.Alt));
+        ShowStatus();
+    }
+
+    private void Pointer(InputState input, bool adding, bool free)
+    {
+        if (input.PointerClaimedByUi)
+        {
+            pressedAt = null;
+            return;
+        }
+        var ground = View.Ground(input.PointerPosition, input.ScreenWidth, input.ScreenHeight, camera!.FieldOfView);
+        if (input.PointerPressed && ground is { } at)
+        {
+            LastGroundPoint = at;
+            var hit = marks!.At(at);
+            pressedAt = null;
+            if (hit is { } pick)
+            {
+                if (adding) Edit.Toggle(pick);
+                else if (!Edit.Selection.Contains(pick)) Edit.Select([pick]);
+                pressedAt = at;
+                dragging = false;
+            }
+            else if (PaletteIndex >= 0) LevelEdits.Place(Edit, EditorKinds.All[PaletteIndex], at.X, at.Z, free);
+            else if (!adding) Edit.Select([]);
+            return;
+        }
+        if (pressedAt is not { } from) return;
+        var delta = (ground ?? from) - from;
+        if (input.PointerHeld)
+        {
+            dragging |= MathF.Abs(delta.X) > DragStart || MathF.Abs(delta.Z) > DragStart;
+            if (dragging) marks!.Preview(Edit.Selection, delta.X, delta.Z);
+        }
+        else
+        {
+            if (dragging) LevelEdits.Move(Edit, [.. Edit.Selection], delta.X, delta.Z, free);
+            pressedAt = null;
+            dragging = false;
+        }
+    }
+
+    private void MoveCursor(int by)
+    {
+        if (Edit.Selection.Count == 0 || Edit.Find(Edit.Selection[0]) is not { } obj) return;
+        int count = EditorFieldRow.Of(obj).Count;
+        fieldCursor = count == 0 ? 0 : (fieldCursor + by + count) % count;
+        panels!.ShowFields(Edit, fieldCursor);
+    }
+
+    private void StepField(int direction)
+    {
+        if (Edit.Selection.Count == 0 || Edit.Find(Edit.Selection[0]) is not { } obj) return;
+        var rows = EditorFieldRow.Of(obj);
+        if (fieldCursor >= rows.Count) return;
+        var row = rows[fieldCursor];
+        if (row.Stepped(obj, direction) is { } value) LevelEdits.Set(Edit, Edit.Selection[0], row.Field, value);
+    }
+
+    private void Copy()
+    {
+        clipboard = LevelEdits.Copy(Edit, Edit.Selection);
+        Say(clipboard.Count == 0 ? "Nothing selected to copy." : $"Copied {clipboard.Count}.");
+    }
+
+    private void Paste()
+    {
+        if (clipboard.Count == 0) return;
+        // Pasted where the designer looks: the copies keep their spacing, the first lands at the view's place.
+        float first = float.MaxValue;
+        foreach (var (_, obj) in clipboard)
+        {
+            if (obj["position"] is JsonArray p && p.Count > 2) first = MathF.Min(first, LevelEdits.Number(p[2]));
+        }
+        LevelEdits.Paste(Edit, clipboard, first == float.MaxValue ? 0f : View.Z + 10f - first);
+    }
+
+    public void Save()
+    {
+        var result = LevelSaving.Save(Edit, Folder);
+        if (result.Written && !result.AsDraft) World.Log.Information(result.Message);
+        else World.Log.Warning(result.Message);
+        Say(result.Message);
+    }
+
+    private void Said(bool done, string message)
+    {
+        if (done) Say(message);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text.Json.Nodes;
+using Quiverline.Engine;
+using Xunit;
+
+namespace Quiverline.Tests.Game.Editor;
+
+public class LevelEditorTests
+{
+    private static readonly byte[] GreenGates = File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "01-green-gates.json"));
+
+    private static float[] At(LevelEdit edit, EditorPick pick)
+    {
+        var p = (JsonArray)edit.Find(pick)!["position"]!;
+        return [LevelEdits.Number(p[0]), LevelEdits.Number(p[1]), LevelEdits.Number(p[2])];
+    }
+
+    [Fact]
+    public void A_click_with_a_kind_chosen_places_one_on_the_grid_where_the_pointer_is()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Editor.View.TopView = true;
+        s.Click(EditorPanels.PaletteRowOnScreen(9, EditorSession.Width, EditorSession.Height)); // Devil
+        Assert.Equal("Devil", EditorKinds.All[s.Editor.PaletteIndex].Label);
+        s.Click(s.OnScreen(2.2f, 13.3f));
+        var placed = new EditorPick("devils", 0);
+        Assert.Equal([placed], s.Edit.Selection);
+        Assert.Equal([2f, 0f, 13f], At(s.Edit, placed));
+        // The level scene is built again with the devil in it.
+        s.Step(3);
+        Assert.Single(s.Editor.Built!.Devils);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_selection_snapped_and_undo_and_redo_walk_it_back_and_forth()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Editor.View.TopView = true;
+        s.Editor.View.Z = 60f;
+        s.Step();
+        var gate = new EditorPick("gates", 0); // Power1 at [0, 0, 60]
+        s.Drag(s.OnScreen(0f, 60f), s.OnScreen(1.8f, 64.4f));
+        Assert.Equal([2f, 0f, 64f], At(s.Edit, gate));
+        // Alt places freely, to a hundredth.
+        s.Drag(s.OnScreen(2f, 64f), s.OnScreen(2.33f, 64f), Key.Alt);
+        Assert.Equal(2.33f, At(s.Edit, gate)[0], 0.011f);
+
+        s.Keys(Key.Control, Key.Z);
+        Assert.Equal([2f, 0f, 64f], At(s.Edit, gate));
+        s.Keys(Key.Control, Key.Z);
+        Assert.Equal([0f, 0f, 60f], At(s.Edit, gate));
+        Assert.Equal(GreenGates, s.Edit.Check.TextToSave);
+        s.Keys(Key.Control, Key.Y);
+        Assert.Equal([2f, 0f, 64f], At(s.Edit, gate));
+        s.Keys(Key.Control, Key.Shift, Key.Z);
+        Assert.Equal(2.33f, At(s.Edit, gate)[0], 0.011f);
+    }
+
+    [Fact]
+    public void Undo_reaches_back_two_hundred_steps_and_more()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        for (int i = 0; i < 250; i++) LevelEdits.Set(s.Edit, new EditorPick("gates", 0), "value", (float)i + 2);
+        for (int i = 0; i < 250; i++) Assert.True(s.Edit.Undo());
+        Assert.Equal(GreenGates, s.Edit.Check.TextToSave);
+        Assert.False(s.Edit.Undo());
+    }
+
+    [Fact]
+    public void Select_several_copy_paste_and_delete()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Editor.View.TopView = true;
+        s.Editor.View.Z = 45f;
+        s.Step();
+        s.Click(s.OnScreen(0f, 60f));
+        s.Click(s.OnScreen(0f, 40f), Key.Shift);
+        Assert.Equal([new EditorPick("gates", 0), new EditorPick("money", 4)], s.Edit.Selection);
+        s.Keys(Key.Control, Key.C);
+        s.Keys(Key.Control, Key.V);
+        // The copies land where the view is, keep their spacing, and the gate gets a name of its own.
+        Assert.Equal(4, s.Edit.Level["gates"]!.AsArray().Count);
+        Assert.Equal("Power2", s.Edit.Level["gates"]![3]!["name"]!.GetValue<string>());
+        Assert.Equal(75f, At(s.Edit, new EditorPick("gates", 3))[2]);
+        Assert.Equal(55f, At(s.Edit, new EditorPick("money", 17))[2]);
+        Assert.True(s.Edit.Check.Playable, s.Edit.Check.Refusal);
+        s.Keys(Key.Delete);
+        Assert.Equal(3, s.Edit.Level["gates"]!.AsArray().Count);
+        Assert.Empty(s.Edit.Selection);
+        Assert.Equal(GreenGates, s.Edit.Check.TextToSave);
+    }
+
+    [Fact]
+    public void The_side_panel_steps_a_field_within_what_the_rules_allow()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        var wall = new EditorPick("finalWall", -1);
+        s.Edit.Select([wall]);
+        // position x, y, z, then the rows' healths.
+        for (int i = 0; i < 3; i++) s.Keys(Key.Down);
+        s.Keys(Key.Left);
+        s.Keys(Key.Left);
+        Assert.Equal("[1,8,20,53,137]", s.Edit.Find(wall)!["hexHealths"]!.ToJsonString());
+        s.Keys(Key.Left);
+        Assert.Equal("[1,8,20,53,137]", s.Edit.Find(wall)!["hexHealths"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void Ctrl_S_saves_and_the_saved_file_reads_back_as_the_edit()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        LevelEdits.Set(s.Edit, new EditorPick("gates", 1), "value", 40f);
+        Assert.True(s.Edit.Unsaved);
+        s.Keys(Key.Control, Key.S);
+        Assert.False(s.Edit.Unsaved);
+        var read = LevelReader.Read(s.FileName, s.FileBytes);
+        Assert.True(read.IsValid, read.Error);
+        Assert.Equal(40f, read.Level!.Gates[1].Value);
+        Assert.Equal(GreenGates.Length, s.FileBytes.Length);
+        // Opened again, the file is the level as it was left.
+        using var again = new EditorSession("01-green-gates.json", s.FileBytes);
+        Assert.True(JsonNode.DeepEquals(s.Edit.Level, again.Edit.Level));
+    }
+}
+
+public class EditorDoorTests
+{
+    [Fact]
+    public void E_on_the_start_panel_opens_the_editor_on_the_level_it_shows_and_not_during_a_run()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(Key key)
+        {
+            host.World.Input.SetKey(key, true);
+            Frames(1);
+            host.World.Input.SetKey(key, false);
+            Frames(1);
+        }
+        LevelEditor? Editor() => SceneSearch.FindActive<LevelEditor>(host.World);
+
+        Frames(10);
+        Strike(Key.Space);
+        Strike(Key.E);
+        Assert.Null(Editor());
+        GameManager.Existing!.RestartButton();
+        Frames(120);
+        Strike(Key.E);
+        var editor = Editor();
+        Assert.NotNull(editor);
+        Assert.Equal("01-green-gates.json", editor.Edit.FileName);
+        Assert.Equal(1, editor.LevelIndex);
+        Assert.False(GameManager.Existing!.StartPanel.ActiveSelf);
+        Frames(5);
+        Assert.Equal("Green Gates", editor.Built!.Name);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+}
