@@ -141,7 +141,8 @@ public sealed class GameHost : IDisposable
         }
 
         var limit = Options.FrameLimit;
-        bool replayOver = Replay is { } r && (r.Finished || (Options.StopOnDivergence && r.FirstDivergentFrame is not null));
+        // A window holds a finished replay on its last frame until it is closed.
+        bool replayOver = Replay is { } r && ((r.Finished && Options.Headless) || (Options.StopOnDivergence && r.FirstDivergentFrame is not null));
         if (Faulted || stopRequested || replayOver || (limit is int n && FramesSimulated >= n) || (StopWhen?.Invoke(World) ?? false))
         {
             stopped = true;

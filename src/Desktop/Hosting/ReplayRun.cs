@@ -47,7 +47,8 @@ public sealed class ReplayRun : IDisposable
         host.Replay = player;
         var header = File.Header;
         string name = host.Options.ReplayFile!;
-        if (header.GameVersion != ReplayRecorder.GameVersion)
+        // The build's commit after the '+' changes with every commit; a version is what comes before it.
+        if (Release(header.GameVersion) != Release(ReplayRecorder.GameVersion))
         {
             diagnostics.WriteLine($"replay: {name} was recorded by version {header.GameVersion}, this is {ReplayRecorder.GameVersion}; playing on");
         }
@@ -64,6 +65,12 @@ public sealed class ReplayRun : IDisposable
             ["firstDivergentFrame"] = player.FirstDivergentFrame,
             ["divergence"] = player.Divergence,
         });
+    }
+
+    private static string Release(string version)
+    {
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? version : version[..plus];
     }
 
     public void Dispose()

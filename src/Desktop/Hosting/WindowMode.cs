@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quiverline.Desktop.Replay;
 using Quiverline.Desktop.Window;
 using Quiverline.Engine;
 
@@ -30,10 +31,14 @@ public static class WindowMode
             Quality = options.Quality,
             FixedStep = options.FixedStep,
             PassCosts = options.PassCosts,
-            SettingsFile = Path.Combine(host.DataFolder, WindowSettings.FileName),
+            // A replay keeps the player's window settings as they are.
+            SettingsFile = host.Replay is null ? Path.Combine(host.DataFolder, WindowSettings.FileName) : null,
             SettingsWritable = !host.FolderLock.OtherCopy,
             Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
+            Replay = host.Replay is { } player ? new ReplayDeck(player) : null,
         };
+        var replays = host.Replay is null && host.Recorder is not null ? new SessionReplays(host, output, diagnostics) : null;
+        windowOptions.SaveReplay = replays is null ? null : replays.Ask;
         int code;
         try
         {
@@ -48,6 +53,7 @@ public static class WindowMode
             diagnostics.WriteLine($"quiverline: the window failed: {e}");
             code = 1;
         }
+        replays?.Finish();
         // A window that never opened has said why; a summary of no frames would only bury it.
         if (code != 0 && host.FramesSimulated == 0) return code;
         int end = RunEnd.Finish(host, output, diagnostics);

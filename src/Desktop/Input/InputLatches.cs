@@ -18,7 +18,10 @@ public sealed class InputLatches
     /// <summary>F11 went down this frame.</summary>
     public bool FullscreenToggled { get; private set; }
 
-    /// <summary>Q went down this frame with Ctrl held: quit, as the close button does.</summary>
+    /// <summary>
+    /// Q went down this frame with Ctrl held, now or at the frame before: quit, as the close button does. A fast
+    /// chord can let Ctrl go within the poll that brings the Q, or fold Ctrl's whole press into the poll before.
+    /// </summary>
     public bool QuitRequested { get; private set; }
 
     public void Apply(RawInput raw, InputState input)
@@ -32,7 +35,7 @@ public sealed class InputLatches
         }
         input.SetSteerAxis(raw.SteerAxis);
         FullscreenToggled = WentDown((int)Key.F11);
-        QuitRequested = WentDown(RawInput.QuitSlot) && keys[RawInput.ControlSlot].Held;
+        QuitRequested = WentDown(RawInput.QuitSlot) && (keys[RawInput.ControlSlot].Held || shownBefore[RawInput.ControlSlot]);
     }
 
     private bool WentDown(int slot) => keys[slot].Held && !shownBefore[slot];

@@ -5,7 +5,8 @@ namespace Quiverline.Desktop.Input;
 /// event poll (a touchpad tap, a synthetic click, a key struck fast): the button then reads up at both
 /// polls and only its pressed or released flag tells it happened. The latch turns such a press into
 /// one held frame followed by one released frame, and a release and new press folded together into
-/// one released frame, so no press or release is ever lost.
+/// one released frame, so no press or release is ever lost. A release is a click only after a press the
+/// game saw: a button pressed over another window and let go over ours is none.
 /// </summary>
 public struct PressLatch
 {
@@ -27,10 +28,10 @@ public struct PressLatch
             // The folded press had its held frame; now its release, even if a new press is down already.
             releaseDue = false;
             shown = false;
-            // Another folded press in the meantime gets its own held frame next.
-            tapWaiting = !down && (pressed || released);
+            // Another folded press in the meantime gets its own held frame next; a release alone is this one's.
+            tapWaiting = !down && pressed;
         }
-        else if (tapWaiting || (!shown && !down && (pressed || released)))
+        else if (tapWaiting || (!shown && !down && pressed))
         {
             tapWaiting = false;
             shown = true;

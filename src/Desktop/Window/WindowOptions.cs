@@ -1,3 +1,5 @@
+using Quiverline.Desktop.Replay;
+
 namespace Quiverline.Desktop.Window;
 
 /// <summary>How the desktop window opens and what it records.</summary>
@@ -29,6 +31,12 @@ public sealed class WindowOptions
 
     /// <summary>Time each pass of the drawing, for the report.</summary>
     public bool PassCosts;
+
+    /// <summary>A replay's controls: the window plays the recording instead of feeding the game its devices.</summary>
+    public ReplayDeck? Replay;
+
+    /// <summary>F9: write the session's replay.</summary>
+    public Action? SaveReplay;
 
     public string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 }

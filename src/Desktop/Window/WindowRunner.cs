@@ -4,6 +4,7 @@ using Quiverline.Desktop.Audio;
 using Quiverline.Desktop.Input;
 using Quiverline.Desktop.Platform;
 using Quiverline.Desktop.Rendering;
+using Quiverline.Desktop.Replay;
 using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
@@ -27,6 +28,7 @@ public sealed class WindowRunner : IDisposable
     private readonly DeviceReader devices = new();
     private readonly RawInput raw = new();
     private readonly InputLatches latches = new();
+    private readonly InputState deckKeys = new();
     private SceneRenderer? renderer;
     private RaylibAudioOutput? audio;
     private WindowFrame? windowFrame;
@@ -86,7 +88,9 @@ public sealed class WindowRunner : IDisposable
         // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
         // Hidden until it has its remembered (or first) size and place.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        WindowStartGuard.Start(why => Console.Error.WriteLine(NoWindowMessage($"the window could not be opened ({why})")));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        WindowStartGuard.Stop();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindowMessage("the window could not be opened"));
@@ -138,17 +142,29 @@ public sealed class WindowRunner : IDisposable
             windowFrame!.Follow();
 
             var viewport = Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedInput(world.Input, viewport);
+            // A replay's game takes the recorded input; the devices drive the replay's controls.
+            var deck = options.Replay;
+            FeedInput(deck is null ? world.Input : deckKeys, viewport);
             if (latches.QuitRequested) break;
             if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) options.SaveReplay?.Invoke();
 
-            if (!update(dt)) break;
+            if (deck is null)
+            {
+                if (!update(dt)) break;
+            }
+            else
+            {
+                deck.Read(deckKeys);
+                if (!PlayReplay(deck, update)) break;
+            }
             audio!.Pump();
 
             frame++;
             renderWatch.Restart();
             Raylib.BeginDrawing();
             renderer!.Draw(world, viewport, governor.Supersample);
+            if (deck is not null) ReplayOverlay.Draw(deck, viewport);
             notice?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.DrawRenderBatchActive();
             renderWatch.Stop();
@@ -164,6 +180,16 @@ public sealed class WindowRunner : IDisposable
             double left = FramePacer.WaitSeconds(world.Clock.TargetFrameRate, busyMs / 1000);
             if (left > 0) Raylib.WaitTime(left);
         }
+    }
+
+    private static bool PlayReplay(ReplayDeck deck, Func<float, bool> update)
+    {
+        // The step is the recording's; what is passed here is not used.
+        for (int due = deck.FramesDue(); due > 0; due--)
+        {
+            if (!update(0f)) return false;
+        }
+        return true;
     }
 
     private void FeedInput(InputState input, Viewport viewport)

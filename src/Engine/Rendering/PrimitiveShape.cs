@@ -13,4 +13,7 @@ public enum PrimitiveShape
     Cone,
     Torus,
     Heart,
+
+    /// <summary>A coarse ball for scenery (crowns, rocks, hills, clouds): few enough corners to be drawn in one batch.</summary>
+    Blob,
 }

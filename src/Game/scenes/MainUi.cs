@@ -19,6 +19,7 @@ public static class MainUi
         root.AddComponent<UiRect>().Fill();
         root.AddComponent<Canvas>().ReferenceResolution = Reference;
         var t = root.Transform;
+        var replays = root.AddComponent<ReplayRequests>();
 
         // Under everything, a band behind the gear, the money and the level's progress: the world (a lovemeter's tall screen, its
         // words) never shows through the top bar, where it would read as part of it.
@@ -33,10 +34,12 @@ public static class MainUi
         gm.StartPanel = StartPanel.Build(t, gm);
         gm.InGamePanel = BuildInGamePanel(t);
         gm.SucceddPanel = BuildSuccessPanel(t, gm);
+        replays.AddButton(gm.SucceddPanel.Transform, new Vector2(0, -560));
         gm.FailPanel = BuildFailPanel(t, gm);
         BuildStrip(t, gm);
         gm.TransitionAnimator = TransitionCurtain.Build(t);
         gm.SettingPanel = SettingsPanel.Build(t, gm);
+        replays.AddButton(gm.SettingPanel.Transform, new Vector2(0, -480));
         return root;
     }
 

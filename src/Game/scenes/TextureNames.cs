@@ -15,4 +15,5 @@ public static class TextureNames
     public const string Track = "track";
     public const string Hazard = "hazard";
     public const string Coin = "coin";
+    public const string Ground = "ground";
 }

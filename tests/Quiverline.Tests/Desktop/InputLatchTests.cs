@@ -12,12 +12,14 @@ public class InputLatchTests
     // One poll per comma: d = down at the poll, p = a press since the last poll, r = a release since it.
     [Theory]
     [InlineData("dp,d,d,r,-", "11100")]   // an ordinary click
-    [InlineData("r,-,-", "100")]           // press and release inside one poll: the flags say released only
-    [InlineData("pr,-", "10")]             // ... or both
-    [InlineData("r,dp,d,r", "1010")]       // a folded tap, then at once a real press: a released frame between
+    [InlineData("pr,-", "10")]             // press and release inside one poll
+    [InlineData("p,r,-", "100")]           // ... or the press's flag one poll and its release the next: one tap
+    [InlineData("pr,dp,d,r", "1010")]      // a folded tap, then at once a real press: a released frame between
     [InlineData("dp,dp,d,r", "1010")]      // let go and pressed again inside one poll while held
-    [InlineData("r,r,-,-", "1010")]         // two folded taps in a row: two presses
+    [InlineData("pr,pr,-,-", "1010")]      // two folded taps in a row: two presses
     [InlineData("-,-,d,-", "0010")]        // a press whose flag was missed still counts while down
+    [InlineData("r,-,-", "000")]           // a release with no press seen: pressed over another window
+    [InlineData("dp,r,r,-", "1000")]       // a second release of the same press
     public void EveryPressShowsForAFrameAndEveryReleaseToo(string polls, string shown)
     {
         var latch = new PressLatch();
@@ -54,6 +56,57 @@ public class InputLatchTests
         latches.Apply(raw, input);
         Assert.False(latches.FullscreenToggled);
         Assert.False(input.IsKeyHeld(Key.F11));
+    }
+
+    // One poll per comma, Ctrl's flags before the slash and Q's after it (d down, p pressed, r released).
+    [Theory]
+    [InlineData("dp/-,d/pr,r/-", 2)]   // Ctrl held, Q struck
+    [InlineData("pr/pr", 1)]           // the whole chord inside one poll
+    [InlineData("dp/-,r/pr", 2)]       // Ctrl let go within the poll that brings the Q
+    [InlineData("pr/-,-/pr", 2)]       // Ctrl's whole press folded into the poll before the Q
+    [InlineData("dp/-,r/-,-/pr", 0)]   // Ctrl let go a poll before the Q: no chord
+    [InlineData("-/pr", 0)]            // Q alone
+    public void ControlQQuitsWhenStruckAsAFastChord(string polls, int quitAt)
+    {
+        var raw = new RawInput();
+        var latches = new InputLatches();
+        var input = new InputState();
+        int quit = 0, poll = 0;
+        foreach (var step in polls.Split(','))
+        {
+            poll++;
+            raw.Clear();
+            var (control, q) = (step.Split('/')[0], step.Split('/')[1]);
+            raw.Key(RawInput.ControlSlot, control.Contains('d'), control.Contains('p'), control.Contains('r'));
+            raw.Key(RawInput.QuitSlot, q.Contains('d'), q.Contains('p'), q.Contains('r'));
+            latches.Apply(raw, input);
+            if (latches.QuitRequested && quit == 0) quit = poll;
+        }
+        Assert.Equal(quitAt, quit);
+    }
+
+    // The start panel's tap area, and the middle shop card ("range", first price 45).
+    [Theory]
+    [InlineData("pr", 540, 1056, 1, 500)]
+    [InlineData("r", 540, 1056, 0, 500)]
+    [InlineData("pr", 540, 1600, 0, 455)]
+    [InlineData("r", 540, 1600, 0, 500)]
+    public void AReleaseWithoutAPressSeenByTheGameIsNoClick(string flags, int x, int y, int runs, int money)
+    {
+        var script = new Polls(latched: true);
+        script.At[30] = raw =>
+        {
+            raw.PointerPressed = flags.Contains('p');
+            raw.PointerReleased = flags.Contains('r');
+            raw.PointerPosition = new Vector2(x, y);
+        };
+        using var temp = new TempFolder();
+        using var host = Host(temp, 60, script);
+        host.World.Store.SetInt("money", 500);
+        HeadlessRunner.Run(host);
+        var report = host.BuildReport();
+        Assert.Equal(runs, report.Extra["runsStarted"].GetInt32());
+        Assert.Equal(money, report.Extra["money"].GetInt32());
     }
 
     [Fact]
@@ -97,7 +150,7 @@ public class InputLatchTests
             switch (device)
             {
                 case Device.Tap:
-                    raw.PointerReleased = true;
+                    raw.PointerPressed = raw.PointerReleased = true;
                     raw.PointerPosition = new Vector2(540, 1056);
                     break;
                 case Device.Space: raw.Key((int)Key.Space, false, true, true); break;

@@ -56,6 +56,7 @@ public class LevelFileTests
         { "\"material\": \"Road\"", "\"material\": \"Sky\"", "t.json: line 20 ($.restyle[0].material): unknown material 'Sky'; known: " + TrackMaterials.KnownList },
         { "[0.3, 0.3, 0.4]", "[0.3, 0.3]", "t.json: line 20 ($.restyle[0].colour): a colour is [r, g, b] or [r, g, b, a]" },
         { "[0.3, 0.3, 0.4]", "[0.3, 0.3, 4]", "t.json: line 20 ($.restyle[0].colour): colour parts run from 0 to 1" },
+        { "\"name\": \"Test run\",", "\"name\": \"Test run\", \"theme\": \"moon\",", "t.json: line 2 ($.theme): unknown theme 'moon'; known: meadow, autumn, desert, snow, dusk" },
         { "\"texture\": \"track\"", "\"texture\": \"../track\"", "t.json: line 20 ($.restyle[0].texture): a texture is a short name of letters, digits and dashes" },
     };
 

@@ -11,7 +11,7 @@ internal static class SurfacePatterns
 {
     public const int Size = 256;
 
-    public static readonly string[] Names = { "stripes", "checker", "conveyor", "heart-fill", "glass", "hex", "wood", "grass", "track", "hazard", "coin" };
+    public static readonly string[] Names = { "stripes", "checker", "conveyor", "heart-fill", "glass", "hex", "wood", "grass", "track", "hazard", "coin", "ground" };
 
     public static byte[] Paint(string name)
     {
@@ -105,9 +105,19 @@ internal static class SurfacePatterns
                 }
             case "grass":
                 {
+                    // A mown lawn: broad light and dark strips along the road under the tufts, so the ground
+                    // shows its distance and the speed.
                     float n = Noise(uv * 8, 8) * 0.6f + Noise(uv * 24, 24) * 0.4f;
                     float blade = Hash(MathF.Floor(uv.X * 128), MathF.Floor(uv.Y * 128)) > 0.86f ? 0.08f : 0f;
-                    return new Vector4(0.30f + 0.10f * n + blade, 0.62f + 0.14f * n + blade, 0.24f + 0.06f * n, 1);
+                    float strip = Band(uv.X, 0.5f, 0.25f) < 0.5f ? 0.9f : 1.06f;
+                    return new Vector4((0.30f + 0.10f * n + blade) * strip, (0.62f + 0.14f * n + blade) * strip, (0.24f + 0.06f * n) * strip, 1);
+                }
+            case "ground":
+                {
+                    // Plain ground a theme tints: soft patches and grains, near white.
+                    float n = Noise(uv * 6, 6) * 0.6f + Noise(uv * 20, 20) * 0.4f;
+                    float grain = Hash(MathF.Floor(uv.X * 96), MathF.Floor(uv.Y * 96)) > 0.9f ? -0.06f : 0f;
+                    return Grey(0.84f + 0.16f * n + grain);
                 }
             case "track":
                 {

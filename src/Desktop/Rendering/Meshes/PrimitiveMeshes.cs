@@ -37,6 +37,7 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Quad => Quad(),
         PrimitiveShape.Cone => Cone(),
         PrimitiveShape.Heart => HeartMesh.Build(),
+        PrimitiveShape.Blob => Blob(),
         _ => Box(),
     };
 
@@ -80,6 +81,13 @@ internal static class PrimitiveMeshes
     }
 
     public static MeshData Sphere(int detail = 0) => Lathe(RoundSegments[detail], SphereRings[detail], t =>
+    {
+        float a = MathF.PI * t;
+        return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
+    });
+
+    /// <summary>The sphere at a coarse detail of its own: under the batch's limit of corners.</summary>
+    public static MeshData Blob() => Lathe(12, 6, t =>
     {
         float a = MathF.PI * t;
         return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));

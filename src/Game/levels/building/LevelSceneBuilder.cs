@@ -13,6 +13,10 @@ public static class LevelSceneBuilder
     public static void Build(World world, Scene scene, LevelFile level)
     {
         var mats = new TrackMaterials();
+        // The file was checked: its theme is a known one.
+        var theme = LevelTheme.Named(level.Theme) ?? LevelTheme.All[0];
+        theme.Paint(mats);
+        theme.Light(world.Render);
         var root = new SceneObject(world, "Level " + level.Name);
         var t = root.Transform;
         var layout = root.AddComponent<TrackLayout>();
@@ -24,6 +28,7 @@ public static class LevelSceneBuilder
 
         float end = wallAt.Z + 30f * level.FinalWall.HexHealths.Length + 20f;
         Road(t, mats, end);
+        SceneryModel.Build(t, theme, level.Name, -20f, end, wallAt.Z);
         foreach (var w in level.SideWalls)
         {
             var wall = BarrierModel.Wall(t, mats, w.Name ?? "SideWall", Vec(w.Position), Vec(w.Size));

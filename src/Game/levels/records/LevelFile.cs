@@ -5,6 +5,10 @@
 public sealed record LevelFile
 {
     public required string Name { get; init; }
+
+    /// <summary>The level's palette and scenery, one of <see cref="LevelTheme.KnownList"/>; the meadow when left out.</summary>
+    public string? Theme { get; init; }
+
     public LevelBox[] SideWalls { get; set; } = [];
     public LevelBox[] Obstacles { get; set; } = [];
     public required LevelBox FinalZone { get; init; }

@@ -51,6 +51,7 @@ public static class LevelRules
     {
         if (string.IsNullOrWhiteSpace(level.Name)) return new("$.name", "the level needs a name");
         if (level.Name.Length > LevelValues.MaxNameLength) return new("$.name", $"a name has at most {LevelValues.MaxNameLength} characters");
+        if (level.Theme is { } theme && LevelTheme.Named(theme) is null) return new("$.theme", $"unknown theme '{theme}'; known: {LevelTheme.KnownList}");
         foreach (var list in Lists)
         {
             if (CheckList(list, level, warnings) is { } fault) return fault;
