@@ -48,6 +48,11 @@ public static class HelpText
                                   template, and no LEVEL a new level after the last. It edits
                                   content/levels under the current folder when there is one (a
                                   checkout), else the game's own. E on the start panel opens it too.
+          --record FILE           Write the run's replay to FILE at its end (Ctrl+Q, the close button, an
+                                  error, --frames); with --replay, the replayed input with today's checkpoints.
+          --replay FILE           Play a recorded run back, frame for frame, from its recorded save in a
+                                  folder of its own; the report's "replay" section says where it differed.
+          --replay-stop-on-divergence  End the replay at its first checkpoint that differs.
           -h, --help              Show this help.
 
         Values may also be given as --option=value.
@@ -62,6 +67,9 @@ public static class HelpText
           Field editor            F1; its changes are not written back to the level or tuning files
           Level editor            E on the start panel, or --edit (its keys: README, "Making levels")
           Quit                    the window's close button, or Ctrl+Q
+          Save a replay           F9, or SAVE REPLAY on the success and settings panels (to replays/ in the
+                                  data folder)
+          In a replay             Space pauses, Right steps one frame, + and - set the speed (0.25x to 8x)
 
         On Linux the window needs an X display and OpenGL; on Debian or Ubuntu the packages
         libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6
@@ -73,7 +81,7 @@ public static class HelpText
           quiverline --headless                 no window at all
 
         Exit codes: 0 done; 1 the run failed (no display, an error stopped it, the report
-        could not be written); 2 bad options.
+        could not be written); 2 bad options or a replay that cannot be played.
 
         """;
 }

@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
         if (options.RecordsInput) Recorder = new ReplayRecorder(ReplayRecorder.HeaderFor(RecordedSource(options), options.OnlyLevel, Seed, DataFolder));
         World.Store = new KeyValueStore(DataFolder, World.Log, mayWrite: !FolderLock.OtherCopy);
         if (FolderLock.OtherCopy) World.Log.Warning(SecondCopyMessage(DataFolder));
+        World.Store.StartWriter();
         try
         {
             installer(World);

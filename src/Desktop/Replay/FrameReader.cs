@@ -17,6 +17,7 @@ public sealed class FrameReader
     private readonly ByteSource source;
     private readonly List<string> strings = new();
     private readonly List<ulong> lastBits = new(256);
+    private readonly List<PlayValue> lastKeys = new(256);
     private InputFrame last;
     private float lastStep;
 
@@ -82,16 +83,37 @@ public sealed class FrameReader
         into.Values.Clear();
         for (int i = 0; i < count; i++)
         {
-            string kind = Name();
-            ulong named = source.Varint();
-            if (named > 1) throw new ReplayFormatException($"the checkpoint of frame {frame} has a bad name marker");
-            string? name = named == 1 ? Name() : null;
-            byte field = source.Byte();
+            byte how = source.Byte();
             ulong before = i < lastBits.Count ? lastBits[i] : 0;
-            ulong bits = source.Varint() ^ before;
-            if (i < lastBits.Count) lastBits[i] = bits;
-            else lastBits.Add(bits);
-            into.Values.Add(new PlayValue(kind, name, (PlayField)field, BitConverter.Int64BitsToDouble((long)bits)));
+            PlayValue key;
+            ulong bits;
+            if (how == ReplayFormat.NewKey)
+            {
+                string kind = Name();
+                ulong named = source.Varint();
+                if (named > 1) throw new ReplayFormatException($"the checkpoint of frame {frame} has a bad name marker");
+                string? name = named == 1 ? Name() : null;
+                key = new PlayValue(kind, name, (PlayField)source.Byte(), 0);
+                bits = source.Varint() ^ before;
+            }
+            else
+            {
+                if (how > ReplayFormat.SameKey || i >= lastKeys.Count) throw new ReplayFormatException($"the checkpoint of frame {frame} refers to a value the one before it does not have");
+                key = lastKeys[i];
+                bits = how == ReplayFormat.SameValue ? before : source.Varint() ^ before;
+            }
+            var value = key with { Value = BitConverter.Int64BitsToDouble((long)bits) };
+            if (i < lastBits.Count)
+            {
+                lastBits[i] = bits;
+                lastKeys[i] = value;
+            }
+            else
+            {
+                lastBits.Add(bits);
+                lastKeys.Add(value);
+            }
+            into.Values.Add(value);
         }
     }
 

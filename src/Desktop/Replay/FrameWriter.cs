@@ -12,17 +12,19 @@ public sealed class FrameWriter
     private readonly ByteSink sink;
     private readonly Dictionary<string, int> strings;
     private readonly List<ulong> lastBits;
+    private readonly List<PlayValue> lastKeys;
     private InputFrame last;
     private float lastStep;
 
     public FrameWriter()
-        : this(new ByteSink(), new Dictionary<string, int>(StringComparer.Ordinal), new List<ulong>(256)) { }
+        : this(new ByteSink(), new Dictionary<string, int>(StringComparer.Ordinal), new List<ulong>(256), new List<PlayValue>(256)) { }
 
-    private FrameWriter(ByteSink sink, Dictionary<string, int> strings, List<ulong> lastBits)
+    private FrameWriter(ByteSink sink, Dictionary<string, int> strings, List<ulong> lastBits, List<PlayValue> lastKeys)
     {
         this.sink = sink;
         this.strings = strings;
         this.lastBits = lastBits;
+        this.lastKeys = lastKeys;
     }
 
     public int Frames { get; private set; }
@@ -72,26 +74,46 @@ public sealed class FrameWriter
         for (int i = 0; i < values.Count; i++)
         {
             var v = values[i];
-            Name(v.Kind);
-            if (v.Name is null) sink.Varint(0);
+            ulong bits = (ulong)BitConverter.DoubleToInt64Bits(v.Value);
+            bool sameKey = i < lastKeys.Count && SameKey(lastKeys[i], v);
+            ulong before = i < lastBits.Count ? lastBits[i] : 0;
+            // Most values are the same as at the checkpoint before, at the same place: one byte each.
+            if (sameKey && bits == before) sink.Byte(ReplayFormat.SameValue);
+            else if (sameKey)
+            {
+                sink.Byte(ReplayFormat.SameKey);
+                sink.Varint(bits ^ before);
+            }
             else
             {
-                sink.Varint(1);
-                Name(v.Name);
+                sink.Byte(ReplayFormat.NewKey);
+                Name(v.Kind);
+                if (v.Name is null) sink.Varint(0);
+                else
+                {
+                    sink.Varint(1);
+                    Name(v.Name);
+                }
+                sink.Byte((byte)v.Field);
+                sink.Varint(bits ^ before);
             }
-            sink.Byte((byte)v.Field);
-            ulong bits = (ulong)BitConverter.DoubleToInt64Bits(v.Value);
-            ulong before = i < lastBits.Count ? lastBits[i] : 0;
-            sink.Varint(bits ^ before);
-            if (i < lastBits.Count) lastBits[i] = bits;
-            else lastBits.Add(bits);
+            if (i < lastBits.Count)
+            {
+                lastBits[i] = bits;
+                lastKeys[i] = v;
+            }
+            else
+            {
+                lastBits.Add(bits);
+                lastKeys.Add(v);
+            }
         }
         Checkpoints++;
         LastCheckpointFrame = Frames;
     }
 
     /// <summary>A writer that goes on from here without changing this one (a file written mid-run ends in its own checkpoint).</summary>
-    public FrameWriter Copy() => new(sink.Copy(), new Dictionary<string, int>(strings, StringComparer.Ordinal), new List<ulong>(lastBits))
+    public FrameWriter Copy() => new(sink.Copy(), new Dictionary<string, int>(strings, StringComparer.Ordinal), new List<ulong>(lastBits), new List<PlayValue>(lastKeys))
     {
         last = last,
         lastStep = lastStep,
@@ -113,6 +135,9 @@ public sealed class FrameWriter
         sink.Varint((ulong)index);
         sink.Text(text);
     }
+
+    private static bool SameKey(in PlayValue a, in PlayValue b) =>
+        a.Field == b.Field && string.Equals(a.Kind, b.Kind, StringComparison.Ordinal) && string.Equals(a.Name, b.Name, StringComparison.Ordinal);
 
     private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }

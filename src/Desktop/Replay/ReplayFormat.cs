@@ -35,4 +35,9 @@ public static class ReplayFormat
     public const byte SteerChanged = 1 << 4;
     public const byte Focused = 1 << 5;
     public const byte ScreenChanged = 1 << 6;
+
+    // How a checkpoint's value is written, against the value at its place in the checkpoint before.
+    public const byte SameValue = 0;
+    public const byte SameKey = 1;
+    public const byte NewKey = 2;
 }

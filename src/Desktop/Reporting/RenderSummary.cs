@@ -30,6 +30,9 @@ public sealed class RenderSummary
     /// <summary>From asking for the window to the first picture shown in it.</summary>
     public double FirstPictureMs { get; set; }
 
+    /// <summary>From the process's start to the first picture: the runtime's start, loading and the window's opening.</summary>
+    public double LaunchToFirstPictureMs { get; set; }
+
     /// <summary>Share of the frames drawn at twice the resolution.</summary>
     public double SupersampledFrames { get; set; }
 

@@ -31,6 +31,9 @@ public sealed class FrameCosts
 
     /// <summary>From asking for the window to the first picture in it.</summary>
     public double FirstPictureMs { get; set; }
+
+    /// <summary>From the process's start to the first picture in the window.</summary>
+    public double LaunchToFirstPictureMs { get; set; }
     public int Frames => busy.Count;
 
     /// <summary>The part of the window drawn into, as of the last frame.</summary>
@@ -76,6 +79,7 @@ public sealed class FrameCosts
             Labels = Counts(labels),
             Msaa = Msaa,
             FirstPictureMs = Math.Round(FirstPictureMs, 1),
+            LaunchToFirstPictureMs = Math.Round(LaunchToFirstPictureMs, 1),
             SupersampledFrames = busy.Count > 0 ? Math.Round((double)supersampled / busy.Count, 4) : 0,
             PassMs = Passes?.Averages(),
         };

@@ -103,6 +103,7 @@ public sealed class WindowRunner : IDisposable
         windowFrame.Place();
         FirstPicture.Draw(world.Render, options.Title, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Costs.FirstPictureMs = Stopwatch.GetElapsedTime(openedAt).TotalMilliseconds;
+        Costs.LaunchToFirstPictureMs = SinceProcessStartMs();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace, so it can tell the time spent swapping from the time spent waiting.
         Raylib.SetTargetFPS(0);
@@ -126,6 +127,20 @@ public sealed class WindowRunner : IDisposable
 
     /// <summary>What a start with no screen to open a window on says, wherever it finds out.</summary>
     public static string NoDisplayMessage => NoWindowMessage("no display to open a window on (DISPLAY is unset or its X server does not answer)");
+
+    /// <summary>Wall time since the process started (the system keeps its start to a hundredth of a second).</summary>
+    private static double SinceProcessStartMs()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
+    }
 
     private static string NoWindowMessage(string why) =>
         $"quiverline: {why}. Run it without a window with --headless, or under a virtual display: xvfb-run -a quiverline";

@@ -25,6 +25,8 @@ public sealed partial class KeyValueStore
         buffer = new ArrayBufferWriter<byte>(1024);
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, SkipValidation = false });
         saveWriter = new SaveWriter(new AtomicFile(path!));
+        // Composed once now, at start, so the first frame that saves does not pay for compiling the way.
+        Compose();
     }
 
     /// <summary>
@@ -47,6 +49,12 @@ public sealed partial class KeyValueStore
         buffer = saveWriter.Hand(buffer!, start);
         mainThreadTicks += Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>
+    /// Starts the writer's thread before play, so the first frame that saves does not pay for starting it
+    /// (after ten seconds with nothing to write it ends, and the next change starts it again).
+    /// </summary>
+    public void StartWriter() => saveWriter?.Start();
 
     /// <summary>Hands over what changed and waits until it is on disk (or has failed, said once in the log).</summary>
     public void Flush()

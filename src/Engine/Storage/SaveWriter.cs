@@ -5,20 +5,29 @@ namespace Quiverline.Engine;
 
 /// <summary>
 /// The one writer of a store's file, off the frame's thread. A frame's end hands it the whole file's
-/// text; it writes on a pool thread through <see cref="AtomicFile"/>, one write at a time. A text handed
+/// text; its own thread writes it through <see cref="AtomicFile"/>, one write at a time. A text handed
 /// over while a write is under way waits as the next one, and a newer text replaces it unwritten
 /// (coalesced): the file only ever needs the latest state. Three reused buffers pass between the frame
-/// and the writer, so handing over allocates nothing. The writer never logs (the log belongs to the
-/// frame's thread); the store asks for what went wrong.
+/// and the writer, so handing over allocates nothing, and the frame never wakes the writer: the writer
+/// looks for new text every few milliseconds (waking a sleeping thread costs the frame more than the rest
+/// of saving), and its thread ends after a spell with nothing to write, to start again with the next
+/// change. The writer never logs (the log belongs to the frame's thread); the store asks for what went wrong.
 /// </summary>
-internal sealed class SaveWriter : IThreadPoolWorkItem
+internal sealed class SaveWriter
 {
+    /// <summary>How often the writer looks for a new text: part of the bound on how late a change is durable.</summary>
+    public static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How long the writer's thread stays with nothing to write before it ends.</summary>
+    public static readonly TimeSpan Linger = TimeSpan.FromSeconds(10);
+
     private readonly AtomicFile file;
     private readonly object gate = new();
     private ArrayBufferWriter<byte> pending = new(1024);
     private ArrayBufferWriter<byte> writing = new(1024);
     private bool hasPending;
-    private bool running;
+    private bool busy;
+    private bool alive;
     private bool stopped;
     private long pendingSince;
     private string? failure;
@@ -51,13 +60,25 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
             else pendingSince = at;
             (pending, composed) = (composed, pending);
             hasPending = true;
-            if (!running)
-            {
-                running = true;
-                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-            }
+            StartLocked();
         }
         return composed;
+    }
+
+    /// <summary>Starts the writer's thread now, if it is not running, so the first change does not pay for it.</summary>
+    public void Start()
+    {
+        lock (gate)
+        {
+            if (!stopped) StartLocked();
+        }
+    }
+
+    private void StartLocked()
+    {
+        if (alive) return;
+        alive = true;
+        new Thread(Run) { IsBackground = true, Name = "save writer" }.Start();
     }
 
     /// <summary>Waits until everything handed over is written (or writing has stopped); false when the wait ran out first.</summary>
@@ -66,7 +87,9 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
         long end = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
         lock (gate)
         {
-            while ((hasPending || running) && !stopped)
+            // Whoever waits does not wait for the writer's next look.
+            Monitor.PulseAll(gate);
+            while ((hasPending || busy) && !stopped)
             {
                 long left = end - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
@@ -90,57 +113,74 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
         }
     }
 
-    public void Execute()
+    private void Run()
     {
+        long idleSince = Stopwatch.GetTimestamp();
         while (true)
         {
             long since;
             lock (gate)
             {
-                if (!hasPending || stopped)
+                while (!hasPending && !stopped)
                 {
-                    running = false;
-                    Monitor.PulseAll(gate);
-                    return;
+                    if (Stopwatch.GetElapsedTime(idleSince) > Linger)
+                    {
+                        alive = false;
+                        return;
+                    }
+                    Monitor.Wait(gate, Poll);
                 }
+                if (stopped) return;
                 (writing, pending) = (pending, writing);
                 hasPending = false;
+                busy = true;
                 since = pendingSince;
             }
-            AtomicWriteResult result = default;
-            string? failed = null;
-            try
-            {
-                result = file.Write(writing.WrittenSpan, StepHook);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failed = e.Message.TrimEnd('.', ' ');
-            }
-            catch (Exception)
-            {
-                // The fault tests' kill: nothing is written after it, nothing is cleaned up.
-                lock (gate)
-                {
-                    stopped = true;
-                    running = false;
-                    Monitor.PulseAll(gate);
-                }
-                return;
-            }
-            double lagMs = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+            if (!Write(since)) return;
+            idleSince = Stopwatch.GetTimestamp();
+        }
+    }
+
+    /// <summary>False when the write was killed (a fault test): nothing is written after it.</summary>
+    private bool Write(long since)
+    {
+        AtomicWriteResult result = default;
+        string? failed = null;
+        try
+        {
+            result = file.Write(writing.WrittenSpan, StepHook);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = e.Message.TrimEnd('.', ' ');
+        }
+        catch (Exception)
+        {
+            // The fault tests' kill: nothing is cleaned up, and nothing more is written.
             lock (gate)
             {
-                if (failed is null)
-                {
-                    Writes++;
-                    if (lagMs > MaxLagMs) MaxLagMs = lagMs;
-                    folderNotFlushed |= !result.FolderFlushed;
-                    notice ??= result.MovedAside;
-                }
-                failure = failed ?? failure;
-                hasNews = failure is not null || folderNotFlushed || notice is not null;
+                stopped = true;
+                busy = false;
+                alive = false;
+                Monitor.PulseAll(gate);
             }
+            return false;
         }
+        double lagMs = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+        lock (gate)
+        {
+            busy = false;
+            if (failed is null)
+            {
+                Writes++;
+                if (lagMs > MaxLagMs) MaxLagMs = lagMs;
+                folderNotFlushed |= !result.FolderFlushed;
+                notice ??= result.MovedAside;
+            }
+            failure = failed ?? failure;
+            hasNews = failure is not null || folderNotFlushed || notice is not null;
+            Monitor.PulseAll(gate);
+        }
+        return true;
     }
 }
