@@ -81,6 +81,28 @@ public class ReplayTests
         Assert.Equal(before, Directory.GetFiles(data).Select(f => (f, File.ReadAllText(f), File.GetLastWriteTimeUtc(f))).ToArray());
     }
 
+    [Fact]
+    public void AFileFromAnotherVersionOrWithOtherLevelFilesPlaysOnAndSaysSoOnce()
+    {
+        using var temp = new TempFolder();
+        ReplayKit.RecordBot(temp.File("run.qlreplay"), temp.File("data"), 300);
+        var file = Quiverline.Desktop.Replay.ReplayFile.Unpack(File.ReadAllBytes(temp.File("run.qlreplay")));
+        var h = file.Header;
+        var content = h.Content.Select(c => c.File == "levels/05-devils.json" ? (c.File, "0000000000000000") : c).Append(("levels/99-gone.json", "1")).ToList();
+        var other = new Quiverline.Desktop.Replay.ReplayHeader { GameVersion = "0.9.0+abc", RecordedAt = h.RecordedAt, Source = h.Source, Seed = h.Seed, OnlyLevel = h.OnlyLevel, Content = content, Save = h.Save };
+        var stream = file.Payload.AsSpan(file.StreamStart);
+        File.WriteAllBytes(temp.File("other.qlreplay"), Quiverline.Desktop.Replay.ReplayFile.Pack(other, stream));
+
+        var (replay, diagnostics, code) = ReplayKit.Replay(temp.File("other.qlreplay"));
+
+        Assert.Equal(0, code);
+        Assert.Equal(replay.GetProperty("checkpoints").GetInt32(), replay.GetProperty("matched").GetInt32());
+        var lines = diagnostics.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("was recorded by version 0.9.0+abc, this is ", lines[0]);
+        Assert.EndsWith("was recorded with other level files or tuning (levels/05-devils.json changed, levels/99-gone.json is gone); playing on", lines[1].TrimEnd());
+    }
+
     private static Action<GameHost> After(int frame, Action change) => host =>
     {
         var before = host.AfterFrame;
