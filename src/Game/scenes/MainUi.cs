@@ -31,10 +31,14 @@ public static class MainUi
         return root;
     }
 
+    /// <summary>The money counter's middle, seen from the middle of the screen (canvas units, y up).</summary>
+    private static readonly Vector2 CounterFromMiddle = new(Reference.X / 2 - 220, Reference.Y / 2 - 110);
+
     private static void BuildStrip(Transform canvas, GameManager gm)
     {
         var strip = Fill("Strip", canvas);
         var pill = Node("Money", strip.Transform, TopRight, new Vector2(-220, -110), new Vector2(340, 110));
+        gm.SucceddPanel.GetComponent<Celebration>()!.counter = pill.Transform;
         Image(pill, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.55f), 55f);
         Image("Coin", pill.Transform, SpriteNames.Coin, Colour.White, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
         gm.moneyText = Label("MoneyText", pill.Transform, "0", 64f, Colour.White, Centre, new Vector2(40, 0), new Vector2(220, 100));
@@ -93,6 +97,8 @@ public static class MainUi
         Label("Earned", card.Transform, "EARNED", 56f, Ink, Centre, new Vector2(0, 120), new Vector2(600, 80));
         Image("Coin", card.Transform, SpriteNames.Coin, Colour.White, Centre, new Vector2(-170, -40), new Vector2(140, 140));
         gm.moneyTextOnSucceddPanel = Label("CountUp", card.Transform, "+0", 130f, Sun, Centre, new Vector2(70, -40), new Vector2(420, 160));
+        var total = Label("Total", card.Transform, "", 50f, Ink, Centre, new Vector2(0, -150), new Vector2(640, 70));
+        CelebrationModel.Build(panel.Transform, total, CounterFromMiddle);
         var next = Button("NextLevel", panel.Transform, Leaf, Centre, new Vector2(0, -330), new Vector2(620, 190), gm.NextLevelButton,
             caption: "NEXT LEVEL", icon: SpriteNames.ArrowUp, fontSize: 76f);
         next.SceneObject.AddComponent(new BreathScale { scale = 1.06f });
