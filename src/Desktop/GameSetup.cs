@@ -15,18 +15,10 @@ public static class GameSetup
         {
             // One tuning for the game and the level checker: the path rule steers as the game will.
             var tuning = TuningLoader.Load(TuningLoader.DefaultPath, world.Log);
-            IReadOnlyList<SceneEntry> levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, world.Log, tuning).Levels;
-            if (only is not null)
-            {
-                var picked = new List<SceneEntry>();
-                foreach (var level in levels)
-                {
-                    if (level.Name == only) picked.Add(level);
-                }
-                if (picked.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
-                levels = picked;
-            }
-            GameInstaller.Install(world, new GameInstallOptions { Levels = levels, Tuning = tuning });
+            // The folder is listed now; each level is read when it is about to be played.
+            var shelf = LevelShelf.Open(LevelCatalog.DefaultFolder, world.Log, tuning, only);
+            if (only is not null && shelf.Entries.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
+            GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = tuning });
             new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = EditorFolders.Levels(), Tuning = tuning });
         };
     }

@@ -6,6 +6,12 @@ public sealed class GameInstallOptions
     /// <summary>Level scenes in play order (build indices 1 and up); the built-in test level when empty.</summary>
     public IReadOnlyList<SceneEntry>? Levels { get; init; }
 
+    /// <summary>
+    /// The level files of a folder, read as they are about to be played; when given, its entries are the
+    /// levels and each next level is built during the transition to it.
+    /// </summary>
+    public LevelShelf? Shelf { get; init; }
+
     /// <summary>Tuning to use as it stands, without reading a file (tests).</summary>
     public Tuning? Tuning { get; init; }
 
@@ -22,9 +28,17 @@ public static class GameInstaller
         RunningWorld.Use(world);
         var tuning = options.Tuning ?? TuningLoader.Load(options.TuningPath ?? TuningLoader.DefaultPath, world.Log);
         var entries = new List<SceneEntry> { new(MainScene.Name, (w, _) => MainScene.Build(w, tuning)) };
-        if (options.Levels is { Count: > 0 } levels) entries.AddRange(levels);
+        var levels = options.Shelf?.Entries ?? options.Levels;
+        if (levels is { Count: > 0 }) entries.AddRange(levels);
         else entries.Add(TestLevel.Entry);
         world.Scenes.SetBuildList(entries);
-        return world.Scenes.LoadNow(0);
+        var main = world.Scenes.LoadNow(0);
+        if (options.Shelf is { Entries.Count: > 0 } shelf)
+        {
+            var stager = new SceneObject(world, "Level stager").AddComponent(new LevelStager { Shelf = shelf });
+            shelf.Stager = stager;
+            GameManager.Instance.levelStager = stager;
+        }
+        return main;
     }
 }

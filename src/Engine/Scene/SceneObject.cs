@@ -131,7 +131,7 @@ public sealed class SceneObject
     public void SurviveSceneLoads()
     {
         if (Transform.Parent is not null) Transform.SetParent(null);
-        MoveToScene(World.Scenes.Persistent);
+        MoveToSceneOf(World.Scenes.Persistent);
     }
 
     /// <summary>Copies this object with its whole hierarchy and components; inner references point into the copy.</summary>
@@ -142,7 +142,17 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void MoveToScene(Scene? scene)
+    /// <summary>
+    /// Moves a root object, with everything below it, into another scene: a level built ahead under an
+    /// inactive root joins its scene when that scene loads. A child always follows its parent's scene.
+    /// </summary>
+    public void MoveToScene(Scene scene)
+    {
+        if (Transform.Parent is not null) throw new InvalidOperationException($"'{Name}' is not a root; it follows its parent's scene.");
+        MoveToSceneOf(scene);
+    }
+
+    internal void MoveToSceneOf(Scene? scene)
     {
         if (scene == Scene) return;
         if (Transform.Parent is null) Scene?.RemoveRoot(this);

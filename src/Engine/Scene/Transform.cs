@@ -132,7 +132,7 @@ public sealed class Transform
         else
         {
             parent.children.Add(this);
-            SceneObject.MoveToScene(parent.SceneObject.Scene);
+            SceneObject.MoveToSceneOf(parent.SceneObject.Scene);
         }
 
         if (keepWorldPose)

@@ -30,9 +30,28 @@ public partial class GameManager
         gameState = GameState.Start;
     }
 
+    /// <summary>The level a next-level transition moves to, by the same tests as its second step.</summary>
+    private int NextLevelIndex()
+    {
+        var scenes = World.Scenes;
+        if (asynSceneIndex + 1 == scenes.BuildCount) return 1;
+        return scenes.CountPresent > 1 ? asynSceneIndex + 1 : asynSceneIndex;
+    }
+
+    /// <summary>The level at this build index, or the first after it that can be played: a file found refused when its turn comes is passed over.</summary>
+    private int Playable(int buildIndex)
+    {
+        if (levelStager is null) return buildIndex;
+        int count = World.Scenes.BuildCount;
+        for (int tries = 1; tries < count && !levelStager.Shelf.IsPlayable(buildIndex); tries++) buildIndex = buildIndex + 1 >= count ? 1 : buildIndex + 1;
+        return buildIndex;
+    }
+
     private IEnumerator TransitionAndNext(bool restart)
     {
         transitionRunning = true;
+        // The level that comes next is built while the transition plays, so no frame waits for it.
+        levelStager?.Prepare(restart ? asynSceneIndex : Playable(NextLevelIndex()));
         TransitionAnimator.SetBool("on", true);
         PlayerAnimation.Instance.PlayerAnimator.SetTrigger("fallExit");
         yield return StaticRoutines.wait_1;
@@ -61,6 +80,7 @@ public partial class GameManager
             scenes.UnloadAsync(asynSceneIndex);
             asynSceneIndex++;
         }
+        if (!restart) asynSceneIndex = Playable(asynSceneIndex);
         RequestLevel(asynSceneIndex);
         GameStart();
         gameState = GameState.Start;

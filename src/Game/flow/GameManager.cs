@@ -30,6 +30,10 @@ public partial class GameManager : Singleton<GameManager>
     public const float FinalCameraHeight = 17f;
 
     public GameState gameState = GameState.Start;
+
+    /// <summary>Builds the next level during a transition (levels from a folder); null with levels given as they stand.</summary>
+    [NotCopied]
+    public LevelStager? levelStager;
     public FollowCamera virtualCamera = null!;
     public Transform CamTarget = null!;
     private Vector3 previousOffset;

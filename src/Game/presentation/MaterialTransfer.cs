@@ -14,7 +14,10 @@ public class MaterialTransfer : Behaviour
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<TrailRenderer> trails = new();
 
-    public override void WhenEdited()
+    public override void WhenEdited() => ApplyBelow(SceneObject);
+
+    /// <summary>The swap for one part of the hierarchy below this one (a level built a part at a time).</summary>
+    public void ApplyBelow(SceneObject part)
     {
         if (!transferActive) return;
         if (sourceMats.Count != destMats.Count || sourceMats.Count == 0) return;
@@ -22,7 +25,7 @@ public class MaterialTransfer : Behaviour
         // whole hierarchy (a slot the first pair changed can be changed again by a later one), without
         // walking a large level once per pair.
         renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        part.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
         {
             var slots = r.SharedMaterials;
@@ -37,7 +40,7 @@ public class MaterialTransfer : Behaviour
         }
         // A trail is a renderer too, with a single slot.
         trails.Clear();
-        SceneObject.GetComponentsInChildren(trails, includeInactive: true);
+        part.GetComponentsInChildren(trails, includeInactive: true);
         foreach (var trail in trails)
         {
             if (Transferred(trail.Material) is { } m && m != trail.Material) trail.Material = m;

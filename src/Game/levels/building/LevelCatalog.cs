@@ -45,14 +45,26 @@ public static partial class LevelCatalog
     /// <summary>Every ".json" file directly in the folder, read and checked, in ordinal file-name order.</summary>
     public static List<LevelReadResult> ReadAll(string folder, out string? folderError, Tuning? tuning = null)
     {
-        folderError = null;
         var results = new List<LevelReadResult>();
+        if (ListNames(folder, out var root, out folderError) is not { } names) return results;
+        foreach (var name in names) results.Add(ReadOne(root, name, tuning));
+        return results;
+    }
+
+    /// <summary>
+    /// The ".json" file names directly in the folder, in ordinal order, without reading any of them; null
+    /// (with the folder's fault) when the folder cannot be listed. <paramref name="root"/> is its full path.
+    /// </summary>
+    public static List<string>? ListNames(string folder, out string root, out string? folderError)
+    {
+        folderError = null;
+        root = "";
         if (!Directory.Exists(folder))
         {
             folderError = OneLineText.Of($"No levels folder at '{folder}'.");
-            return results;
+            return null;
         }
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var names = new List<string>();
         try
         {
@@ -65,14 +77,17 @@ public static partial class LevelCatalog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             folderError = OneLineText.Of($"The levels folder '{folder}' could not be read ({e.Message.TrimEnd('.', ' ')}).");
-            return results;
+            return null;
         }
         names.Sort(StringComparer.Ordinal);
-        foreach (var name in names) results.Add(ReadOne(root, name, tuning));
-        return results;
+        return names;
     }
 
-    private static LevelReadResult ReadOne(string root, string name, Tuning? tuning)
+    /// <summary>True when the name is one a level file may have; the file itself is not looked at.</summary>
+    public static bool IsLevelFileName(string name) => LevelFileName().IsMatch(name);
+
+    /// <summary>One file of the folder (full path <paramref name="root"/>) read and checked; safe to call off the main thread.</summary>
+    public static LevelReadResult ReadOne(string root, string name, Tuning? tuning)
     {
         static LevelReadResult Refuse(string name, string what) => new(name, null, OneLineText.Of($"{name}: {what}"), Array.Empty<string>());
 

@@ -10,30 +10,46 @@ public static class LevelSceneBuilder
 {
     public static Vector3 Vec(float[] v) => new(v[0], v[1], v[2]);
 
+    /// <summary>Builds the whole level into the scene at once.</summary>
     public static void Build(World world, Scene scene, LevelFile level)
     {
+        var root = new SceneObject(world, RootName(level));
+        foreach (var _ in Steps(root, scene.BuildIndex, level)) { }
+    }
+
+    public static string RootName(LevelFile level) => "Level " + level.Name;
+
+    /// <summary>
+    /// The build of a level under <paramref name="root"/>, one entry of the file (a wall, a gate, a devil...)
+    /// a step, so it can be spread over frames. Under an inactive root nothing wakes until it is switched
+    /// on; then every part wakes in one batch, as if built at once.
+    /// </summary>
+    public static IEnumerable<int> Steps(SceneObject root, int buildIndex, LevelFile level)
+    {
         var mats = new TrackMaterials();
-        // The file was checked: its theme is a known one.
+        // The file was checked: its theme is a known one. Its light is the scene's when it switches on.
         var theme = LevelTheme.Named(level.Theme) ?? LevelTheme.All[0];
         theme.Paint(mats);
-        theme.Light(world.Render);
-        var root = new SceneObject(world, "Level " + level.Name);
+        root.AddComponent(new ThemeLight { Theme = theme });
         var t = root.Transform;
         var layout = root.AddComponent<TrackLayout>();
         layout.LevelName = level.Name;
-        layout.BuildIndex = scene.BuildIndex;
+        layout.BuildIndex = buildIndex;
         var wallAt = Vec(level.FinalWall.Position);
         layout.WallZ = wallAt.Z;
         layout.FinalZoneZ = level.FinalZone.Position[2];
+        int step = 0;
 
         float end = wallAt.Z + 30f * level.FinalWall.HexHealths.Length + 20f;
         Road(t, mats, end);
         SceneryModel.Build(t, theme, level.Name, -20f, end, wallAt.Z);
+        yield return step++;
         foreach (var w in level.SideWalls)
         {
             var wall = BarrierModel.Wall(t, mats, w.Name ?? "SideWall", Vec(w.Position), Vec(w.Size));
             wall.Layer = GameLayers.Wall;
             wall.AddComponent<BoxCollider>();
+            yield return step++;
         }
         foreach (var o in level.Obstacles)
         {
@@ -41,6 +57,7 @@ public static class LevelSceneBuilder
             obstacle.Tag = "Obstacle";
             layout.Obstacles.Add(obstacle);
             Parts.Trigger(obstacle, Vector3.Zero, Vector3.One);
+            yield return step++;
         }
         FinalZone(t, mats, level.FinalZone);
 
@@ -50,6 +67,7 @@ public static class LevelSceneBuilder
             var gate = GateModel.Build(t, mats, g.Name, g.Type, g.Value, g.Multiplier, Vec(g.Position), g.Width, isDoor: false);
             byName[g.Name] = gate;
             layout.Gates.Add(gate);
+            yield return step++;
         }
         foreach (var g in level.Gates)
         {
@@ -61,13 +79,21 @@ public static class LevelSceneBuilder
         {
             machineX = m.Position[0];
             MachineModel.Build(t, mats, Vec(m.Position), m.Length);
+            yield return step++;
         }
         for (int i = 0; i < level.Hearts.Length; i++)
         {
             var h = level.Hearts[i];
             layout.Hearts.Add(HeartModel.Build(t, mats, h.Name ?? $"Heart {i + 1}", h.HeartTotalHP, Vec(h.Position)));
+            yield return step++;
         }
-        if (level.Lovemeter is { } love) layout.Meter = LovemeterModel.Build(t, mats, love, machineX, TrackBand.RoadHalfWidth);
+        if (level.Lovemeter is { } love)
+        {
+            layout.Meter = LovemeterModel.Build(t, mats, love, machineX, TrackBand.RoadHalfWidth);
+            // Its doors are built with it: a step of their own size.
+            step += love.Doors.Length;
+            yield return step++;
+        }
 
         var moneyTemplate = MoneyModel.Build(t, mats, "MoneyPrefab", new Vector3(0, -50, 0));
         moneyTemplate.SetActive(false);
@@ -75,13 +101,19 @@ public static class LevelSceneBuilder
         {
             var d = level.Devils[i];
             layout.Devils.Add(DevilModel.Build(t, mats, d.Name ?? $"Devil {i + 1}", Vec(d.Position), d.Health, moneyTemplate));
+            yield return step++;
         }
         for (int i = 0; i < level.Emojis.Length; i++)
         {
             var e = level.Emojis[i];
             EmojiModel.Build(t, mats, e.Name ?? $"Emoji {i + 1}", Vec(e.Position), e.Alternatives);
+            yield return step++;
         }
-        for (int i = 0; i < level.Money.Length; i++) layout.Money.Add(MoneyModel.Build(t, mats, "Money", Vec(level.Money[i].Position)));
+        for (int i = 0; i < level.Money.Length; i++)
+        {
+            layout.Money.Add(MoneyModel.Build(t, mats, "Money", Vec(level.Money[i].Position)));
+            yield return step++;
+        }
 
         var wallObject = Parts.Empty(t, "FinalWall", wallAt);
         wallObject.Transform.LocalScale = new Vector3(HexBlockModel.Spread, 1f, 1f);
@@ -93,17 +125,37 @@ public static class LevelSceneBuilder
         WallEndLine(t, mats, level.FinalWall.FinishZ);
 
         root.AddComponent<LevelProgress>();
-        Restyle(root, mats, level.Restyle);
+        var transfer = Restyle(root, mats, level.Restyle);
+        yield return step++;
 
-        // The file's values are in: every behaviour hears it, as after an edit.
+        // The file's values are in: every behaviour hears it, as after an edit, the root's first. The
+        // material transfer's swap is made a part at a time, before that part hears it, as its own
+        // edit would do for the whole level at once; so a large level's last pass spreads over frames.
         var behaviours = new List<Behaviour>();
-        root.GetComponentsInChildren(behaviours, includeInactive: true);
+        foreach (var c in root.Components)
+        {
+            if (c is Behaviour b && b != transfer) behaviours.Add(b);
+        }
         foreach (var b in behaviours) b.WhenEdited();
+        var parts = root.Transform.Children;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i].SceneObject;
+            transfer?.ApplyBelow(part);
+            behaviours.Clear();
+            part.GetComponentsInChildren(behaviours, includeInactive: true);
+            foreach (var b in behaviours) b.WhenEdited();
+            if (i % PartsHeardPerStep == PartsHeardPerStep - 1) yield return step++;
+        }
+        yield return step;
     }
 
-    private static void Restyle(SceneObject root, TrackMaterials mats, LevelRestyle[] restyle)
+    /// <summary>Parts whose behaviours hear the file's values in one step of the build: hearing is cheaper than building.</summary>
+    private const int PartsHeardPerStep = 4;
+
+    private static MaterialTransfer? Restyle(SceneObject root, TrackMaterials mats, LevelRestyle[] restyle)
     {
-        if (restyle.Length == 0) return;
+        if (restyle.Length == 0) return null;
         var transfer = root.AddComponent(new MaterialTransfer { transferActive = true });
         foreach (var r in restyle)
         {
@@ -115,6 +167,7 @@ public static class LevelSceneBuilder
             transfer.sourceMats.Add(source);
             transfer.destMats.Add(dest);
         }
+        return transfer;
     }
 
     private static void Road(Transform t, TrackMaterials mats, float end)

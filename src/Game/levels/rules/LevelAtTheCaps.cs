@@ -42,8 +42,8 @@ public static class LevelAtTheCaps
         };
     }
 
-    /// <summary>The level as a file would hold it.</summary>
-    public static byte[] File() => JsonSerializer.SerializeToUtf8Bytes(Level(), LevelJsonContext.Default.LevelFile);
+    /// <summary>The level (or a changed copy of it) as a file would hold it.</summary>
+    public static byte[] File(LevelFile? level = null) => JsonSerializer.SerializeToUtf8Bytes(level ?? Level(), LevelJsonContext.Default.LevelFile);
 
     private static T[] Many<T>(int count, Func<int, T> make)
     {

@@ -1,0 +1,168 @@
+using Quiverline.Engine;
+
+/// <summary>
+/// The level files of a folder as the game plays them. At start the folder is only listed (names, in
+/// file-name order, at most <see cref="MaxFiles"/>) and the first playable file read; every other file is
+/// read and checked when it is about to be played, off the main thread, and let go once its scene is
+/// built. So a folder of any size starts at once, and memory holds the level in play and the next.
+/// A file found refused when its turn comes is named in one error and skipped (<see cref="IsPlayable"/>).
+/// Build index i is file i - 1 of the shelf (the main scene is 0).
+/// </summary>
+public sealed class LevelShelf
+{
+    /// <summary>The most level files a folder may offer; the rest are named in one error and left out.</summary>
+    public const int MaxFiles = 1000;
+
+    private sealed class Slot(string fileName)
+    {
+        public readonly string FileName = fileName;
+        public Task<LevelReadResult>? Reading;
+        public bool Refused;
+        public bool Told;
+    }
+
+    private readonly List<Slot> slots = new();
+    private readonly List<SceneEntry> entries = new();
+    private readonly string root;
+    private readonly Tuning? tuning;
+    private readonly GameLog log;
+
+    private LevelShelf(string root, Tuning? tuning, GameLog log)
+    {
+        this.root = root;
+        this.tuning = tuning;
+        this.log = log;
+    }
+
+    /// <summary>The build list's level entries, in play order.</summary>
+    public IReadOnlyList<SceneEntry> Entries => entries;
+
+    /// <summary>Levels whose records are in memory (read, or being read): at most the one in play and the next.</summary>
+    public int LevelsHeld
+    {
+        get
+        {
+            int held = 0;
+            foreach (var slot in slots) held += slot.Reading is null ? 0 : 1;
+            return held;
+        }
+    }
+
+    /// <summary>The stager that builds the next level during a transition; its entries take what it built.</summary>
+    public LevelStager? Stager { get; set; }
+
+    /// <summary>
+    /// Lists the folder and reads its files in order until one can be played (that one stays read), logging
+    /// each refusal; with <paramref name="only"/> just the file of that name (without ".json") is kept.
+    /// </summary>
+    public static LevelShelf Open(string folder, GameLog log, Tuning? tuning = null, string? only = null)
+    {
+        var names = LevelCatalog.ListNames(folder, out var root, out var folderError);
+        var shelf = new LevelShelf(root, tuning, log);
+        if (folderError is not null) log.Error(folderError);
+        if (names is null) return shelf;
+        int kept = 0;
+        foreach (var name in names)
+        {
+            if (only is not null && Path.GetFileNameWithoutExtension(name) != only) continue;
+            if (!LevelCatalog.IsLevelFileName(name))
+            {
+                // The name alone refuses it; the reader says so in the checker's words.
+                shelf.Tell(LevelCatalog.ReadOne(root, name, tuning));
+                continue;
+            }
+            if (++kept > MaxFiles) continue;
+            shelf.slots.Add(new Slot(name));
+        }
+        if (kept > MaxFiles) log.Error(OneLineText.Of($"The levels folder '{folder}' holds {kept} level files; only the first {MaxFiles} are played."));
+        // The first level is played at once: drop the refused files before it, so build index 1 can be played.
+        while (shelf.slots.Count > 0 && !shelf.IsPlayableSlot(shelf.slots[0])) shelf.slots.RemoveAt(0);
+        for (int i = 0; i < shelf.slots.Count; i++)
+        {
+            var slot = shelf.slots[i];
+            shelf.entries.Add(new SceneEntry(Path.GetFileNameWithoutExtension(slot.FileName), shelf.Build));
+        }
+        return shelf;
+    }
+
+    /// <summary>Whether the level at the build index can be played, reading it now if that has not been done; a refusal is logged once.</summary>
+    public bool IsPlayable(int buildIndex) => SlotAt(buildIndex) is { } slot && IsPlayableSlot(slot);
+
+    /// <summary>Starts reading the level at the build index off the main thread, unless it is read or being read.</summary>
+    public void ReadAhead(int buildIndex)
+    {
+        if (SlotAt(buildIndex) is not { Refused: false, Reading: null } slot) return;
+        string name = slot.FileName;
+        slot.Reading = Task.Run(() => LevelCatalog.ReadOne(root, name, tuning));
+    }
+
+    /// <summary>True once the level at the build index has been read (or cannot be).</summary>
+    public bool IsRead(int buildIndex) => SlotAt(buildIndex) is not { } slot || slot.Refused || slot.Reading is { IsCompleted: true };
+
+    /// <summary>The checked level at the build index (waiting for its read, or reading it now), or null when it is refused.</summary>
+    public LevelFile? Level(int buildIndex)
+    {
+        if (SlotAt(buildIndex) is not { Refused: false } slot) return null;
+        slot.Reading ??= Task.FromResult(LevelCatalog.ReadOne(root, slot.FileName, tuning));
+        return Settle(slot) ? slot.Reading.Result.Level : null;
+    }
+
+    /// <summary>The build index played after this one: the next file, or the first after the last.</summary>
+    public int After(int buildIndex) => buildIndex >= slots.Count ? 1 : buildIndex + 1;
+
+    private Slot? SlotAt(int buildIndex) => buildIndex >= 1 && buildIndex <= slots.Count ? slots[buildIndex - 1] : null;
+
+    /// <summary>A file read once and found good counts as playable without reading it again; it is read again when built.</summary>
+    private bool IsPlayableSlot(Slot slot)
+    {
+        if (slot.Refused) return false;
+        if (slot.Reading is null)
+        {
+            if (slot.Told) return true;
+            slot.Reading = Task.FromResult(LevelCatalog.ReadOne(root, slot.FileName, tuning));
+        }
+        return Settle(slot);
+    }
+
+    /// <summary>Waits for the slot's read, tells its warnings once and its refusal, and marks it refused if it is.</summary>
+    private bool Settle(Slot slot)
+    {
+        var result = slot.Reading!.Result;
+        if (result.IsValid)
+        {
+            if (!slot.Told) Tell(result);
+            slot.Told = true;
+            return true;
+        }
+        Tell(result);
+        slot.Told = true;
+        slot.Refused = true;
+        slot.Reading = null;
+        return false;
+    }
+
+    private void Tell(LevelReadResult result)
+    {
+        foreach (var w in result.Warnings) log.Warning(w);
+        if (!result.IsValid) log.Error("Level refused: " + result.Error);
+    }
+
+    private void Build(World world, Scene scene)
+    {
+        int index = scene.BuildIndex;
+        if (Stager?.Take(index) is { } staged)
+        {
+            staged.MoveToScene(scene);
+            staged.SetActive(true);
+        }
+        else if (Level(index) is { } level) LevelSceneBuilder.Build(world, scene, level);
+        // Memory holds this level's records (a restart builds it again) and the next one's, read while
+        // this one plays; every other file's records go.
+        int next = After(index);
+        for (int i = 1; i <= slots.Count; i++)
+        {
+            if (i != index && i != next && !slots[i - 1].Refused) slots[i - 1].Reading = null;
+        }
+        ReadAhead(next);
+    }
+}

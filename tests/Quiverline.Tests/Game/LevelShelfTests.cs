@@ -1,0 +1,98 @@
+using Quiverline.Engine;
+using Quiverline.Tests.Desktop;
+using Xunit;
+
+namespace Quiverline.Tests.Game;
+
+/// <summary>
+/// A levels folder as the game plays it: listed at start and read when a level's turn comes, the next
+/// level built during the transition to it, a file refused at its turn passed over, memory holding two levels.
+/// </summary>
+public class LevelShelfTests
+{
+    private static readonly byte[] Bad = [.. "{\"n"u8, 0xff, .. "ame\": 1}"u8];
+
+    private static World Install(TempFolder dir, GameLog log)
+    {
+        var world = new World();
+        GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(dir.Path, log), Tuning = new Tuning() });
+        world.StepFrames(3);
+        return world;
+    }
+
+    /// <summary>Presses "next level" and steps until the next level's scene has loaded.</summary>
+    private static void NextLevel(World world)
+    {
+        GameManager.Instance.NextLevelButton();
+        for (int i = 0; i < 90 && GameManager.Instance.IsTransitionRunning; i++) world.StepFrames(1);
+        world.StepFrames(2);
+    }
+
+    [Fact]
+    public void OnlyTheFirstLevelIsReadAtStartAndARefusedFileIsPassedOverWhenItsTurnComes()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid);
+        File.WriteAllBytes(dir.File("02-broken.json"), Bad);
+        File.WriteAllText(dir.File("03-third.json"), LevelFileTests.Valid.Replace("Test run", "Third", StringComparison.Ordinal));
+        var log = new GameLog();
+        using var world = Install(dir, log);
+        Assert.Equal(["Main", "01-first", "02-broken", "03-third"], world.Scenes.BuildList.Select(e => e.Name));
+        Assert.Equal(0, log.ErrorCount);
+
+        NextLevel(world);
+        Assert.Equal(3, GameManager.Instance.CurrentLevelIndex);
+        Assert.Equal("Third", TrackLayout.Current!.LevelName);
+        Assert.Equal(["Level refused: 02-broken.json: line 1 ($): a field name is not valid UTF-8"], log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+
+        NextLevel(world);
+        Assert.Equal(1, GameManager.Instance.CurrentLevelIndex);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void RefusedFilesBeforeTheFirstPlayableOneAreLeftOutAtStart()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("01-broken.json"), Bad);
+        File.WriteAllText(dir.File("02-good.json"), LevelFileTests.Valid);
+        var log = new GameLog();
+        using var world = Install(dir, log);
+        Assert.Equal(["Main", "02-good"], world.Scenes.BuildList.Select(e => e.Name));
+        Assert.Equal("Test run", TrackLayout.Current!.LevelName);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void AFolderOfManyFilesOffersTheFirstThousandWithoutReadingThem()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("00-a0000.json"), LevelFileTests.Valid);
+        // Not one of these is read at start: each would be refused, and none is said to be.
+        for (int i = 1; i <= LevelShelf.MaxFiles; i++) File.WriteAllBytes(dir.File($"00-a{i:0000}.json"), Bad);
+        var log = new GameLog();
+        var shelf = LevelShelf.Open(dir.Path, log);
+        Assert.Equal(LevelShelf.MaxFiles, shelf.Entries.Count);
+        Assert.Equal(1, shelf.LevelsHeld);
+        Assert.Equal([$"The levels folder '{dir.Path}' holds {LevelShelf.MaxFiles + 1} level files; only the first {LevelShelf.MaxFiles} are played."],
+            log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void MemoryHoldsTheLevelInPlayAndTheNextWhateverHasBeenPlayed()
+    {
+        using var dir = new TempFolder();
+        for (int i = 1; i <= 5; i++) File.WriteAllText(dir.File($"0{i}-level.json"), LevelFileTests.Valid);
+        var log = new GameLog();
+        var shelf = LevelShelf.Open(dir.Path, log);
+        using var world = new World();
+        GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = new Tuning() });
+        world.StepFrames(3);
+        for (int i = 0; i < 6; i++)
+        {
+            NextLevel(world);
+            Assert.True(shelf.LevelsHeld <= 2, $"{shelf.LevelsHeld} levels held after {i + 1} changes");
+        }
+        Assert.Equal(0, log.ErrorCount);
+    }
+}
