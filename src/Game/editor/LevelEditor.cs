@@ -63,6 +63,8 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void OnFirstFrame()
     {
+        open = this;
+        wanted = Playable();
         // The start panel would take a click or Space as "play"; the editor's interface stands in its place.
         if (GameManager.Existing is { } gm)
         {
@@ -76,10 +78,16 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void EachFrame()
     {
+        ReloadLevel();
+        StepTrial();
+        if (Playing)
+        {
+            if (World.Input.WasKeyPressed(Key.Escape)) BackToEditor();
+            return;
+        }
         ReadInput();
         View.Apply(camera!);
         if (Edit.Version != shownVersion) Show();
-        ReloadLevel();
     }
 
     private void Show()
@@ -106,7 +114,7 @@ public sealed partial class LevelEditor : Behaviour
         panels!.ShowStatus(text);
     }
 
-    public const string KeysHelp = "W/S pan  +/- zoom  T top  G game view  Tab kind  Ctrl+Z/Y undo/redo  Ctrl+C/V  Del  Ctrl+S save";
+    public const string KeysHelp = "W/S pan  +/- zoom  T/G view  Tab kind  Ctrl+Z/Y  Ctrl+C/V  Del  Ctrl+S  P play  B bot";
 
     private void ReloadLevel()
     {
