@@ -38,6 +38,18 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void EveryFieldTheHostWritesIsRefusedAsAGameField()
+    {
+        using var json = JsonDocument.Parse(JsonSerializer.Serialize(new RunReport { Render = new RenderSummary() }, ReportJson.Default.RunReport));
+        using var temp = new TempFolder();
+        using var host = new GameHost(new HostOptions { Headless = true, Frames = 1, DataDir = temp.Path }, static _ => { }, TextWriter.Null);
+        foreach (var field in json.RootElement.EnumerateObject())
+        {
+            Assert.Throws<ArgumentException>(() => host.AddReportField(field.Name, static _ => 1));
+        }
+    }
+
+    [Fact]
     public void GameFieldsJoinTheReportAndLoggedErrorsAreCounted()
     {
         using var temp = new TempFolder();

@@ -116,10 +116,8 @@ public class ReplayTests
 
     private static Action<GameHost> After(int frame, Action change) => host =>
     {
-        var before = host.AfterFrame;
-        host.AfterFrame = world =>
+        host.AfterFrame += _ =>
         {
-            before?.Invoke(world);
             if (host.FramesSimulated == frame) change();
         };
     };
