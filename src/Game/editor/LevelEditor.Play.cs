@@ -113,6 +113,7 @@ public sealed partial class LevelEditor
     protected override void OnDestroyed()
     {
         trial?.Dispose();
+        watch?.Dispose();
         if (open == this) open = null;
     }
 }
