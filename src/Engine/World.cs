@@ -76,7 +76,7 @@ public sealed class World : IDisposable
             while (Clock.TryBeginPhysicsStep())
             {
                 Lifecycle.RunEachPhysicsStep();
-                Physics.Step(Clock.FixedStep);
+                Physics.Step();
                 Routines.AfterPhysicsStep();
                 Clock.EndPhysicsStep();
             }

@@ -51,7 +51,13 @@ public sealed partial class LevelEditor
             if (input.WasKeyPressed(Key.Up)) MoveCursor(-1);
             if (input.WasKeyPressed(Key.Right)) StepField(1);
             if (input.WasKeyPressed(Key.Left)) StepField(-1);
+            if (input.WasKeyPressed(Key.P)) Play(fromStart: shift);
+            if (input.WasKeyPressed(Key.B)) RunTrial();
+            if (input.WasKeyPressed(Key.One)) StepUpgrade(0);
+            if (input.WasKeyPressed(Key.Two)) StepUpgrade(1);
+            if (input.WasKeyPressed(Key.Three)) StepUpgrade(2);
         }
+        if (Playing) return;
         Pointer(input, ctrl || shift, input.IsKeyHeld(Key.Alt));
         ShowStatus();
     }
