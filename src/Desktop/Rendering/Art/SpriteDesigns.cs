@@ -46,7 +46,8 @@ internal static class SpriteDesigns
     };
 
     /// <summary>The side of a picture's square, known before it is painted.</summary>
-    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced ? SlicedSize : IconSize;
+    /// <summary>The steer hint's arrows are plain shapes: half an icon's picture is sharp enough, and keeps the atlas square.</summary>
+    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced || name is "arrow-left" or "arrow-right" ? SlicedSize : IconSize;
 
     public static SpriteCanvas Paint(string name)
     {
