@@ -58,6 +58,10 @@ public static class GameSetup
             if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
         };
         host.AddReportField("levelsVisited", _ => visited);
+        var changeTimes = new LevelChangeTimes(host.World);
+        host.AfterFrame += changeTimes.Observe;
+        host.FrameTimed += changeTimes.Timed;
+        host.AddReportField("levelChanges", _ => changeTimes.Fields());
         var stats = new LevelStatsLog();
         host.AfterFrame += stats.Observe;
         host.AddReportField("levelStats", _ => LevelStatsJson(stats));
