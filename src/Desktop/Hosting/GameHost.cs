@@ -77,7 +77,7 @@ public sealed class GameHost : IDisposable
     public IInputDriver? InputDriver { get; set; }
 
     /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
-    public Action<World>? AfterFrame { get; set; }
+    public event Action<World>? AfterFrame;
 
     /// <summary>Told each frame's whole time (stepping and drawing) once it is known, at the start of the next frame.</summary>
     public Action<double>? FrameTimed { get; set; }

@@ -39,7 +39,14 @@ public sealed class EditorMarkers
             {
                 // A red glass box round the object, seen over it from any view, and the message beside it.
                 Parts.Shape(root, "Problem box " + pick, PrimitiveShape.Box, centre + new Vector3(0, 0.9f, 0), new Vector3(half.X * 2 + 0.4f, 1.8f, half.Y * 2 + 0.4f), problem).CastsShadow = false;
-                Parts.Label(root, "Problem " + pick, centre + new Vector3(0, 2.6f, 0), Short(trouble.What), 0.7f, new Colour(1f, 0.3f, 0.25f));
+                // Over the road, right of the palette: a label over the interface is not drawn.
+                var lines = Lines(Short(trouble.What));
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    // Each line a little nearer the start than the one before: read top down in the top view and the game's alike.
+                    var at = new Vector3(Math.Clamp(centre.X, 0f, 2f), 2.6f - 0.5f * i, centre.Z + half.Y + 1.8f - 0.9f * i);
+                    Parts.Label(root, "Problem " + pick, at, lines[i], 0.7f, new Colour(1f, 0.3f, 0.25f));
+                }
             }
             marks.Add((pick, centre, half, mark.Transform));
         }
@@ -58,6 +65,22 @@ public sealed class EditorMarkers
             else if (depth == 0 && !(c == ' ' && sb.Length > 0 && sb[^1] == ' ')) sb.Append(c);
         }
         return sb.ToString().Trim();
+    }
+
+    /// <summary>Short lines, one label each: a long label would reach over the palette, and is then not drawn.</summary>
+    private static List<string> Lines(string text)
+    {
+        const int width = 24;
+        var lines = new List<string>();
+        while (text.Length > width && lines.Count < 1)
+        {
+            int cut = text.LastIndexOf(' ', width);
+            if (cut <= 0) cut = width;
+            lines.Add(text[..cut]);
+            text = text[cut..].TrimStart();
+        }
+        lines.Add(text.Length > width ? text[..(width - 3)] + "..." : text);
+        return lines;
     }
 
     /// <summary>Shows the selection moved by (dx, dz) while it is dragged; the level itself changes on release.</summary>

@@ -10,6 +10,9 @@ public static class MainUi
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>The top bar's height in canvas units: the gear, the money and, below them, the progress bar.</summary>
+    public const float TopBandHeight = 240f;
+
     public static SceneObject Build(World world, GameManager gm)
     {
         var root = new SceneObject(world, "Canvas");
@@ -18,6 +21,15 @@ public static class MainUi
         var t = root.Transform;
         var replays = root.AddComponent<ReplayRequests>();
 
+        // Under everything, a band behind the gear, the money and the level's progress: the world (a lovemeter's tall screen, its
+        // words) never shows through the top bar, where it would read as part of it.
+        var band = new SceneObject(world, "TopBand", t);
+        var bandRect = band.AddComponent<UiRect>();
+        bandRect.AnchorMin = new Vector2(0f, 1f);
+        bandRect.AnchorMax = new Vector2(1f, 1f);
+        bandRect.Pivot = new Vector2(0.5f, 1f);
+        bandRect.SizeDelta = new Vector2(0f, TopBandHeight);
+        Image(band, null, new Colour(0.16f, 0.2f, 0.36f, 0.92f));
         // Panels first: they draw below the strip, the curtain and the settings.
         gm.StartPanel = StartPanel.Build(t, gm);
         gm.InGamePanel = BuildInGamePanel(t);

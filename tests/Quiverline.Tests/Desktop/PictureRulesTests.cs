@@ -216,6 +216,7 @@ public class PictureRulesTests
     [InlineData("two apart", 2)]
     [InlineData("too wide, fitted", 1)]
     [InlineData("too wide to read when fitted in", 0)]
+    [InlineData("over the left edge", 1)]
     public void LabelsFitTheirWidthAndNeverLieOnEachOther(string scene, int placed)
     {
         using var stage = new Stage();
@@ -223,9 +224,16 @@ public class PictureRulesTests
         if (scene == "two at one place") stage.Label(new Vector3(0.2f, 2.1f, 21), "+1586");
         if (scene == "two apart") stage.Label(new Vector3(4f, 2f, 20), "+1586");
         if (scene.StartsWith("too wide")) first.MaxWidth = scene.EndsWith("fitted") ? 2f : 0.3f;
+        if (scene == "over the left edge") first.Transform.Position = new Vector3(-9f, 2, 12);
         var camera = stage.Look();
         Assert.Equal(placed, stage.Collector.Placed.Count);
         if (placed > 0) Assert.Contains(stage.Collector.Placed, p => p.Label == first);
+        if (scene == "over the left edge")
+        {
+            // Slid in whole, not cut at the edge.
+            var b = stage.Collector.Placed[0].Bounds;
+            Assert.InRange(b.X, 0f, 540f - b.Width);
+        }
         if (scene == "too wide, fitted")
         {
             var p = stage.Collector.Placed[0];

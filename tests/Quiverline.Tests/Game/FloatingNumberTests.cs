@@ -105,6 +105,24 @@ public class FloatingNumberTests
     }
 
     [Theory]
+    [InlineData(0.1f, 0f, 1, "-76")]       // a stream of hits into one spot: one number that counts up
+    [InlineData(0.1f, 3f, 2, "-38")]       // a neighbour's hit gets its own
+    [InlineData(0.5f, 0f, 2, "-38")]       // the first had risen away by then
+    public void HitsInOneSpotAddUpInOneNumberRatherThanStacking(float seconds, float apart, int numbers, string last)
+    {
+        using var track = TrackWorld.Create(Level("hex"));
+        FloatingNumbers.Instance.Show(At, -38, FloatingNumbers.Damage);
+        track.World.StepSeconds(seconds);
+        FloatingNumbers.Instance.Show(At + new Vector3(apart, 0, 0), -38, FloatingNumbers.Damage);
+        var rising = Rising();
+        Assert.Equal(numbers, rising.Count);
+        Assert.Contains(rising, l => l.Text == last);
+        // A number of another kind never joins it.
+        FloatingNumbers.Instance.Show(At, 1, FloatingNumbers.Love);
+        Assert.Equal(numbers + 1, Rising().Count);
+    }
+
+    [Theory]
     [InlineData(0, "0")]
     [InlineData(7, "+7")]
     [InlineData(-12, "-12")]

@@ -242,6 +242,13 @@ internal sealed class SceneCollector
             if (pixels < MinLabelPixels) continue;
             pixels = MathF.Min(pixels, MaxLabelPixels);
             var bounds = InkOf(across, pixels, screen);
+            // Partly over a side of the view: slid in whole rather than drawn with its first or last letters cut.
+            float slide = bounds.X < 0 ? -bounds.X : bounds.X + bounds.Width > camera.ViewportWidth ? camera.ViewportWidth - bounds.X - bounds.Width : 0;
+            if (slide != 0 && bounds.Width <= camera.ViewportWidth && bounds.X + bounds.Width > 0 && bounds.X < camera.ViewportWidth)
+            {
+                screen.X += slide;
+                bounds = InkOf(across, pixels, screen);
+            }
             if (!OnViewport(bounds, camera) || bounds.Y < topBarBottom || OverInterface(bounds) || Hidden(camera.Position, at)) continue;
             candidates.Add(new PlacedLabel(label, screen, pixels, depth, bounds));
         }
