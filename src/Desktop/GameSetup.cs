@@ -74,10 +74,8 @@ public static class GameSetup
         }
         if (options.PauseAt is int pauseAt)
         {
-            var before = host.AfterFrame;
-            host.AfterFrame = world =>
+            host.AfterFrame += _ =>
             {
-                before?.Invoke(world);
                 if (host.FramesSimulated == pauseAt) GameManager.Existing?.OpenSettingPanel();
             };
         }

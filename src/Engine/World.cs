@@ -44,6 +44,9 @@ public sealed class World : IDisposable
     public PublisherService Publisher { get; }
     public RenderSettings Render { get; } = new();
 
+    /// <summary>What the parts of the current frame that can stall it cost (for the report's hitches).</summary>
+    public FrameCostMeter Costs { get; } = new();
+
     /// <summary>The camera the renderer draws through; the follow camera registers itself.</summary>
     public FollowCamera? MainCamera { get; set; }
 
@@ -60,6 +63,7 @@ public sealed class World : IDisposable
     /// </remarks>
     public void Step(float deltaSeconds)
     {
+        Costs.BeginFrame();
         try
         {
             Clock.BeginFrame(deltaSeconds);
@@ -72,7 +76,7 @@ public sealed class World : IDisposable
             while (Clock.TryBeginPhysicsStep())
             {
                 Lifecycle.RunEachPhysicsStep();
-                Physics.Step(Clock.FixedStep);
+                Physics.Step();
                 Routines.AfterPhysicsStep();
                 Clock.EndPhysicsStep();
             }
@@ -85,11 +89,14 @@ public sealed class World : IDisposable
 
             // What the frame destroyed goes before the scene swaps: an unloading scene does not meet
             // objects already on their way out, and the wakes of a loading scene cannot find them.
-            Lifecycle.FlushDestroys();
-            Scenes.CompleteDue();
-            // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
-            // wake); that goes now too, before anything in it is given a first frame.
-            Lifecycle.FlushDestroys();
+            using (Costs.Measure(FramePart.LevelBuild))
+            {
+                Lifecycle.FlushDestroys();
+                Scenes.CompleteDue();
+                // A scene that has just loaded may destroy at once (a duplicate singleton removes itself on
+                // wake); that goes now too, before anything in it is given a first frame.
+                Lifecycle.FlushDestroys();
+            }
 
             Audio.Update(Clock.UnscaledDeltaTime);
             Input.EndFrame();
@@ -98,7 +105,7 @@ public sealed class World : IDisposable
         {
             // The frame is the unit of writing: what it changed in the saved store goes to the store's
             // writer now, as one state, and is on disk a few milliseconds later without this frame waiting.
-            Store.EndFrame();
+            using (Costs.Measure(FramePart.Save)) Store.EndFrame();
         }
     }
 

@@ -1,2 +1,3 @@
-// The game keeps singletons in statics, as the real game does; tests share them, so they run one at a time.
+// The game's singletons and the running world live in statics, which every test that installs the game
+// replaces; tests run one at a time so no test reads another's world.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

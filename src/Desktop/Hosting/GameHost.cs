@@ -77,7 +77,7 @@ public sealed class GameHost : IDisposable
     public IInputDriver? InputDriver { get; set; }
 
     /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
-    public Action<World>? AfterFrame { get; set; }
+    public event Action<World>? AfterFrame;
 
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
     public Func<World, bool>? InPlay { get; set; }

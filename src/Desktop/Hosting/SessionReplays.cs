@@ -33,12 +33,7 @@ public sealed class SessionReplays
             errorSeen = true;
             errorDue = true;
         };
-        var before = host.AfterFrame;
-        host.AfterFrame = world =>
-        {
-            before?.Invoke(world);
-            AfterFrame(world);
-        };
+        host.AfterFrame += AfterFrame;
     }
 
     public string Folder => Path.Combine(host.DataFolder, ReplayFormat.FolderName);

@@ -42,4 +42,7 @@ public sealed class RenderSummary
     /// </summary>
     [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? PassMs { get; set; }
+
+    /// <summary>Frames over 25 ms (a stutter a player sees) and, for the worst, where their time went.</summary>
+    public HitchSummary Hitches { get; set; } = new();
 }

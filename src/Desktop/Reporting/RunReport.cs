@@ -8,11 +8,7 @@ namespace Quiverline.Desktop.Reporting;
 public sealed class RunReport
 {
     /// <summary>Names the host fills itself; game fields may not take them.</summary>
-    public static readonly IReadOnlyList<string> BuiltInFields = new[]
-    {
-        "framesSimulated", "errors", "warnings", "frameTimeMs", "allocatedBytesPerFrame",
-        "peakWorkingSetMb", "simulatedFramesPerSecond", "seed", "headless", "allocatedBytesPerPlayFrame", "render", "saves",
-    };
+    public static readonly IReadOnlyList<string> BuiltInFields = FieldNames();
 
     public int FramesSimulated { get; set; }
     public int Errors { get; set; }
@@ -37,4 +33,15 @@ public sealed class RunReport
     /// <summary>Fields the game adds through the host's AddReportField, written beside the others.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement> Extra { get; set; } = new();
+
+    /// <summary>The names the report's JSON gives its own properties: read from the serializer, so never out of step.</summary>
+    private static string[] FieldNames()
+    {
+        var names = new List<string>();
+        foreach (var property in ReportJson.Default.RunReport.Properties)
+        {
+            if (!property.IsExtensionData) names.Add(property.Name);
+        }
+        return names.ToArray();
+    }
 }

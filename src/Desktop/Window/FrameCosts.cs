@@ -26,6 +26,9 @@ public sealed class FrameCosts
 
     public bool Msaa { get; set; }
 
+    /// <summary>The frames over the stutter line and what they spent their time on.</summary>
+    public HitchLog Hitches { get; } = new();
+
     /// <summary>The per-pass timing of a <c>--pass-costs</c> run, if any.</summary>
     public PassClock? Passes { get; set; }
 
@@ -82,6 +85,7 @@ public sealed class FrameCosts
             LaunchToFirstPictureMs = Math.Round(LaunchToFirstPictureMs, 1),
             SupersampledFrames = busy.Count > 0 ? Math.Round((double)supersampled / busy.Count, 4) : 0,
             PassMs = Passes?.Averages(),
+            Hitches = Hitches.Summarise(),
         };
     }
 

@@ -164,6 +164,8 @@ public sealed class WindowRunner : IDisposable
             if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F9)) options.SaveReplay?.Invoke();
 
+            long gcBefore = GcPauseTicks();
+            long updateStart = Stopwatch.GetTimestamp();
             if (deck is null)
             {
                 if (!update(dt)) break;
@@ -173,6 +175,7 @@ public sealed class WindowRunner : IDisposable
                 deck.Read(deckKeys);
                 if (!PlayReplay(deck, update)) break;
             }
+            double updateMs = Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
             audio!.Pump();
 
             frame++;
@@ -185,9 +188,14 @@ public sealed class WindowRunner : IDisposable
             renderWatch.Stop();
             if (frame == options.ScreenshotFrame && options.ScreenshotFile is { } file) SaveScreenshot(file);
             renderMs?.Invoke(renderWatch.Elapsed.TotalMilliseconds);
+            long swapStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
             // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Costs.Hitches.Record(frame, Costs.Frames >= FrameCosts.SettleFrames, busyMs, updateMs, world.Costs.Ms(FramePart.Save),
+                world.Costs.Ms(FramePart.LevelBuild), (GcPauseTicks() - gcBefore) / (double)TimeSpan.TicksPerMillisecond,
+                renderWatch.Elapsed.TotalMilliseconds, swapMs);
             governor.Record(busyMs);
             var (drawCalls, triangles) = GlDrawCounter.Take();
             Costs.Viewport = viewport;
@@ -206,6 +214,8 @@ public sealed class WindowRunner : IDisposable
         }
         return true;
     }
+
+    private static long GcPauseTicks() => GC.GetTotalPauseDuration().Ticks;
 
     private void FeedInput(InputState input, Viewport viewport)
     {

@@ -93,10 +93,9 @@ public sealed partial class PhysicsWorld
         queuedMoves.Add(body);
     }
 
-    internal void Step(float fixedStep)
+    /// <summary>One physics step: contacts depend on where things are, not on how long the step was.</summary>
+    internal void Step()
     {
-        // Contacts depend on where things are, not on how long the step was.
-        _ = fixedStep;
         stepIndex++;
         ApplyQueuedMoves();
         PrepareColliders();

@@ -196,8 +196,6 @@ public sealed class SceneObject
         }
     }
 
-    internal void ClearComponentsForCopy() => components.Clear();
-
     internal void AddCopiedComponent(Component component)
     {
         component.SceneObject = this;

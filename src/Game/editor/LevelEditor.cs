@@ -18,6 +18,7 @@ public sealed partial class LevelEditor : Behaviour
     [NotCopied] private int shownVersion = -1;
     [NotCopied] private string shownStatus = "";
     [NotCopied] private bool reloadWhenGone;
+    [NotCopied] private FileWatch? watch;
 
     /// <summary>The build index of the level scene the editor builds.</summary>
     public int LevelIndex { get; set; } = 1;
@@ -63,6 +64,9 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void OnFirstFrame()
     {
+        open = this;
+        wanted = Playable();
+        watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
         // The start panel would take a click or Space as "play"; the editor's interface stands in its place.
         if (GameManager.Existing is { } gm)
         {
@@ -76,10 +80,17 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void EachFrame()
     {
+        TakeFileChanges();
+        ReloadLevel();
+        StepTrial();
+        if (Playing)
+        {
+            if (World.Input.WasKeyPressed(Key.Escape)) BackToEditor();
+            return;
+        }
         ReadInput();
         View.Apply(camera!);
         if (Edit.Version != shownVersion) Show();
-        ReloadLevel();
     }
 
     private void Show()
@@ -106,7 +117,7 @@ public sealed partial class LevelEditor : Behaviour
         panels!.ShowStatus(text);
     }
 
-    public const string KeysHelp = "W/S pan  +/- zoom  T top  G game view  Tab kind  Ctrl+Z/Y undo/redo  Ctrl+C/V  Del  Ctrl+S save";
+    public const string KeysHelp = "W/S pan  +/- zoom  T/G view  Tab kind  Ctrl+Z/Y  Ctrl+C/V  Del  Ctrl+S  P play  B bot";
 
     private void ReloadLevel()
     {
@@ -130,6 +141,33 @@ public sealed partial class LevelEditor : Behaviour
 
     private static bool SameLevel(LevelFile a, LevelFile? b) =>
         b is not null && JsonNode.DeepEquals(JsonSerializer.SerializeToNode(a, LevelJsonContext.Default.LevelFile), JsonSerializer.SerializeToNode(b, LevelJsonContext.Default.LevelFile));
+
+    /// <summary>The file as the editor watches it on disk (a test polls it rather than wait).</summary>
+    public FileWatch? Watch => watch;
+
+    /// <summary>The file changed on disk (a text editor, a checkout): a good version is taken at once, as one step of history; a bad one is left and named once.</summary>
+    public void TakeFileChanges()
+    {
+        if (watch is null) return;
+        while (watch.TryTake(out var change))
+        {
+            // Its own save reads back as the text it wrote.
+            if (change.Bytes is { } bytes && Edit.Text is { } mine && bytes.AsSpan().SequenceEqual(mine)) continue;
+            var level = change.Bytes is { } b ? LevelTextWriter.Parse(b) : null;
+            var read = change.Bytes is { } c && level is not null ? LevelReader.Read(Edit.FileName, c, Edit.Tuning) : null;
+            string? why = change.Bytes is null ? $"the file {change.Problem}" : read is null ? "it is not a JSON object" : read.Error;
+            if (why is not null)
+            {
+                World.Log.Once("editor.file." + why, LogLevel.Warning, OneLineText.Of($"{Edit.FileName} changed on disk but is not taken ({why}); the editor keeps its level."));
+                Say(OneLineText.Of($"{Edit.FileName} changed on disk but is not taken: {why}"));
+                continue;
+            }
+            bool hadEdits = Edit.Unsaved;
+            Edit.Replace(level!, change.Bytes!, "reload");
+            Edit.InFile = true;
+            Say(hadEdits ? $"{Edit.FileName} changed on disk and is taken; Ctrl+Z brings back the edit." : $"{Edit.FileName} changed on disk and is taken.");
+        }
+    }
 
     private void Say(string message)
     {

@@ -12,6 +12,8 @@ public class DesktopHabits : Behaviour
 
     protected override void EachFrame()
     {
+        // The level editor has keys of its own (Esc leaves a play there, Space and 1-3 are not the shop's).
+        if (LevelEditor.IsOpen(World)) return;
         var input = World.Input;
         if (input.FocusLost)
         {

@@ -14,7 +14,8 @@ public readonly record struct PlayValue(string Kind, string? Name, PlayField Fie
     /// <summary>"gate Rate2 value 12" style: what and where, without the number.</summary>
     public string Describe()
     {
-        string field = FieldName(Field);
+        // "money 230" for the one of its kind; "gate Rate2 value 12" for one of many.
+        string field = Field == PlayField.Value && Name is not null ? "value" : FieldName(Field);
         string what = Name is null ? Kind : $"{Kind} {Name}";
         return field.Length == 0 ? what : $"{what} {field}";
     }

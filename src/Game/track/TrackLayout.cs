@@ -6,7 +6,11 @@ using Quiverline.Engine;
 /// </summary>
 public class TrackLayout : Behaviour
 {
-    public static TrackLayout? Current;
+    private static TrackLayout? current;
+
+    /// <summary>The running world's level layout; null between levels and for a layout of any other world.</summary>
+    public static TrackLayout? Current =>
+        current is { } layout && RunningWorld.IsSet && layout.World == RunningWorld.Current ? layout : null;
 
     /// <summary>The level file's name, and the build index of the scene it was built into.</summary>
     public string LevelName = "";
@@ -23,10 +27,10 @@ public class TrackLayout : Behaviour
     public float WallZ;
     public float FinalZoneZ;
 
-    protected override void OnWake() => Current = this;
+    protected override void OnWake() => current = this;
 
     protected override void OnDestroyed()
     {
-        if (Current == this) Current = null;
+        if (current == this) current = null;
     }
 }

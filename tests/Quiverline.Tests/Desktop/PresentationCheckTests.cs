@@ -17,7 +17,7 @@ public class PresentationCheckTests
         var host = new GameHost(options, GameSetup.Installer(options), new StringWriter());
         GameSetup.Configure(host);
         var check = new PresentationCheck();
-        host.AfterFrame = check.Check;
+        host.AfterFrame += check.Check;
         return (host, check);
     }
 

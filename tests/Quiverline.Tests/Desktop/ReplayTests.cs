@@ -29,6 +29,7 @@ public class ReplayTests
         { "money", After(400, () => SaveLoadManager.AddMoney(10)), "frame 420: money " },
         { "power", After(400, () => PlayerShooter.Instance.powerValue += 1), "frame 420: shooter power " },
         { "steering", After(400, () => PlayerMovement.GetInstance()!.Transform.Position += new System.Numerics.Vector3(0.001f, 0, 0)), "frame 420: archer x " },
+        { "a gate's value", After(100, () => FirstGate().GateValue += 2), "frame 120: gate Rate1 value 32, recorded 30" },
         { "a bit of a float", After(630, () => PlayerShooter.Instance.shootingRange = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(PlayerShooter.Instance.shootingRange) + 1)), "frame 660: shooter range " },
     };
 
@@ -41,7 +42,7 @@ public class ReplayTests
 
         var (replay, diagnostics, _) = ReplayKit.Replay(temp.File("run.qlreplay"), plant);
 
-        Assert.StartsWith(expected, replay.GetProperty("divergence").GetString());
+        Assert.StartsWith(expected, replay.GetProperty("divergence").GetString() ?? "(none)");
         Assert.Contains(", recorded ", replay.GetProperty("divergence").GetString());
         Assert.Equal(int.Parse(expected.Split(' ', ':')[1]), replay.GetProperty("firstDivergentFrame").GetInt32());
         Assert.True(replay.GetProperty("matched").GetInt32() < replay.GetProperty("checkpoints").GetInt32(), what);
@@ -103,12 +104,20 @@ public class ReplayTests
         Assert.EndsWith("was recorded with other level files or tuning (levels/05-devils.json changed, levels/99-gone.json is gone); playing on", lines[1].TrimEnd());
     }
 
+    private static Gate FirstGate()
+    {
+        var found = new List<Gate>();
+        foreach (var scene in RunningWorld.Current.Scenes.Present)
+        {
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(found);
+        }
+        return found[0];
+    }
+
     private static Action<GameHost> After(int frame, Action change) => host =>
     {
-        var before = host.AfterFrame;
-        host.AfterFrame = world =>
+        host.AfterFrame += _ =>
         {
-            before?.Invoke(world);
             if (host.FramesSimulated == frame) change();
         };
     };

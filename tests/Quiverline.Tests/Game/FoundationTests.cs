@@ -92,6 +92,21 @@ public class FoundationTests
     }
 
     [Fact]
+    public void TheTrackLayoutIsTheRunningWorldsOnly()
+    {
+        using var track = TrackWorld.Create(TrackWorld.EmptyLevel());
+        Assert.Same(track.World, TrackLayout.Current?.World);
+
+        // Another world running: the first world's level is not its layout.
+        using var other = new World();
+        RunningWorld.Use(other);
+        Assert.Null(TrackLayout.Current);
+
+        RunningWorld.Use(track.World);
+        Assert.Same(track.World, TrackLayout.Current?.World);
+    }
+
+    [Fact]
     public void SingletonsFollowTheRunningWorldOnly()
     {
         using var first = new World();

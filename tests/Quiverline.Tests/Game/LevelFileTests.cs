@@ -30,9 +30,12 @@ public class LevelFileTests
         }
         """;
 
+    /// <summary>Stands for the JSON parser's description of a syntax fault at the end of an expected message.</summary>
+    public const string ParserWords = "(the parser's words)";
+
     public static TheoryData<string, string, string> BrokenFiles => new()
     {
-        { "\"Test run\",", "\"Test run\"", "t.json: line 3 ($): not valid JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'." },
+        { "\"Test run\",", "\"Test run\"", "t.json: line 3 ($): not valid JSON: " + ParserWords },
         { "\"money\": [ {", "\"money\": [ { \"colour\": 1,", "t.json: line 18 ($.money[0].colour): unknown field 'colour'" },
         { "\"multiplier\": 2, ", "", "t.json: line 8 ($.gates[1]): missing field 'multiplier'" },
         { "\"value\": 30", "\"value\": \"thirty\"", "t.json: line 7 ($.gates[0].value): wrong type, expected a number" },
@@ -68,7 +71,16 @@ public class LevelFileTests
         var result = LevelReader.Read("t.json", Valid.Replace(find, replace, StringComparison.Ordinal));
         Assert.False(result.IsValid);
         Assert.Null(result.Level);
-        Assert.Equal(message, result.Error);
+        // The JSON parser's own description of a syntax fault is its wording, not ours: only its presence is checked.
+        if (message.EndsWith(ParserWords, StringComparison.Ordinal))
+        {
+            Assert.StartsWith(message[..^ParserWords.Length], result.Error, StringComparison.Ordinal);
+            Assert.True(result.Error!.Length > message.Length - ParserWords.Length, "the parser's words are missing");
+        }
+        else
+        {
+            Assert.Equal(message, result.Error);
+        }
     }
 
     [Fact]

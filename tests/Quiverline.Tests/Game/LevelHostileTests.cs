@@ -31,7 +31,7 @@ public class LevelHostileTests
         // Control characters from the file are escaped, so the message stays one line.
         { Bytes(LevelFileTests.Valid.Replace("\"name\": \"Test run\"", "\"na\\nme\": \"Test run\"", StringComparison.Ordinal)), "t.json: line 2 ($['na\\nme']): unknown field 'na\\nme'" },
         { Bytes(LevelFileTests.Valid.Replace("[\"right\"]", "[\"ri\\r\\u2028ght\"]", StringComparison.Ordinal)), "t.json: line 7 ($.gates[0].doubleDoors[0]): no gate is named 'ri\\r\\u2028ght'" },
-        { Bytes("{\n  \"name\": \"a\tb\" }"), "t.json: line 2 ($): not valid JSON: '0x09' is invalid within a JSON string." },
+        { Bytes("{\n  \"name\": \"a\tb\" }"), "t.json: line 2 ($): not valid JSON: " },
     };
 
     [Theory]

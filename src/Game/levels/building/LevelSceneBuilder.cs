@@ -116,7 +116,7 @@ public static class LevelSceneBuilder
         }
 
         var wallObject = Parts.Empty(t, "FinalWall", wallAt);
-        wallObject.Transform.LocalScale = new Vector3(HexBlockModel.Spread, 1f, 1f);
+        wallObject.Transform.LocalScale = new Vector3(HexBlockModel.WallSqueeze, 1f, 1f);
         var generator = wallObject.AddComponent<FinalGenerator>();
         generator.HexParent = wallObject.Transform;
         generator.HexPrefab = HexBlockModel.BuildTemplate(t, mats);

@@ -16,12 +16,12 @@ public static class HexBlockModel
     /// (7 apart in the wall's own space) stand 3.5 apart across the road: all three in the picture and in the
     /// archer's reach, at their own full size.
     /// </summary>
-    public const float Spread = 0.5f;
+    public const float WallSqueeze = 0.5f;
 
     public static SceneObject BuildTemplate(Transform parent, TrackMaterials mats)
     {
         var root = Parts.Empty(parent, "HexPrefab", Vector3.Zero);
-        root.Transform.LocalScale = new Vector3(1f / Spread, 1f, 1f);
+        root.Transform.LocalScale = new Vector3(1f / WallSqueeze, 1f, 1f);
         var cube = root.AddComponent<HexaCube>();
 
         var body = Parts.Shape(root.Transform, "Body", PrimitiveShape.HexPrism, new Vector3(0, Height / 2, 0), new Vector3(Width, Height, Width), mats.Hex);

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Quiverline.Tests.Game.Presentation;
 
-public class MotionTests
+public class IdleMotionTests
 {
     private static (World world, SceneObject obj) WithObject(Action<SceneObject> setUp)
     {

@@ -5,7 +5,7 @@ using Xunit;
 namespace Quiverline.Tests.Game;
 
 /// <summary>What the game moves with tweens: the knock-back and flash, the camera's final rise, the arrows.</summary>
-public class MotionTests
+public class TweenedMotionTests
 {
     private static SceneObject Volume(GameWorld g, string tag, float z)
     {
