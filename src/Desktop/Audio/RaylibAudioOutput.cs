@@ -21,10 +21,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private bool deviceOpen;
     private bool streaming;
 
+    public const string NoSoundMessage = "quiverline: no sound device was found, so the game plays without sound.";
+
     public RaylibAudioOutput(World world)
     {
         this.world = world;
-        // Without a sound card the libraries below complain at length; the warning below says it in one line.
+        // Without a sound card the libraries below complain at length; the game says it in one line instead.
         AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -32,7 +34,10 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         deviceOpen = Raylib.IsAudioDeviceReady();
         if (!deviceOpen)
         {
-            world.Log.Warning("No audio device: the game plays without sound.");
+            // A machine without a sound card is the player's to know, not a fault of the game's: one line
+            // in the player's words, and the log keeps it for --verbose.
+            Console.Error.WriteLine(NoSoundMessage);
+            world.Log.Information("No audio device: the game plays without sound.");
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -61,7 +61,7 @@ public static class HelpText
           Start a run             click or tap the start panel; Space or Enter; gamepad A
           Steer                   drag the mouse or a finger; A/D or Left/Right; gamepad stick or d-pad
           Buy rate, range, power  the shop buttons; 1, 2, 3 on the start panel
-          Next level, try again   the panel's button; Space or Enter; gamepad A
+          Next level              the panel's button; Space or Enter; gamepad A
           Pause (settings)        Esc (again to go on); gamepad B or Start; leaving the window
           Fullscreen              F11
           Field editor            F1; its changes are not written back to the level or tuning files

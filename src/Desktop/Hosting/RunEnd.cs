@@ -6,7 +6,7 @@ namespace Quiverline.Desktop.Hosting;
 /// <summary>What every run does at its end, with or without a window: the report and a one-line summary.</summary>
 public static class RunEnd
 {
-    /// <summary>Writes the report when asked for and prints the summary; 1 when the run faulted, else 0.</summary>
+    /// <summary>Writes the report when asked for and prints the summary (headless, --report or --verbose); 1 when the run faulted, else 0.</summary>
     public static int Finish(GameHost host, TextWriter output, TextWriter diagnostics)
     {
         int recorded = WriteRecording(host, output, diagnostics);
@@ -26,6 +26,8 @@ public static class RunEnd
             }
         }
 
+        // The figures are for whoever asked for them, or runs without a window; a player quitting sees none.
+        if (path is null && !host.Options.Verbose && !host.Options.Headless) return host.Faulted ? 1 : recorded;
         output.WriteLine(
             $"{report.FramesSimulated} frames, {report.Errors} errors, {report.Warnings} warnings; " +
             $"frame time p50 {report.FrameTimeMs.P50:0.####} ms, p99 {report.FrameTimeMs.P99:0.####} ms, max {report.FrameTimeMs.Max:0.###} ms; " +

@@ -37,6 +37,22 @@ public class HeadlessRunTests
         Assert.True(root.GetProperty("simulatedFramesPerSecond").GetDouble() > 0);
     }
 
+    // A player quitting the window sees no figures; a headless run, --report and --verbose print them.
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, false, false, true)]
+    public void TheRunsFiguresArePrintedOnlyForThoseWhoAskForThem(bool headless, bool report, bool verbose, bool printed)
+    {
+        using var temp = new TempFolder();
+        var options = new HostOptions { Headless = headless, Verbose = verbose, DataDir = temp.File("data"), ReportFile = report ? temp.File("r.json") : null };
+        using var host = new GameHost(options, static _ => { }, TextWriter.Null);
+        var output = new StringWriter();
+        Assert.Equal(0, RunEnd.Finish(host, output, TextWriter.Null));
+        Assert.Equal(printed, output.ToString().Contains("bytes allocated per frame", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void EveryFieldTheHostWritesIsRefusedAsAGameField()
     {
