@@ -64,7 +64,7 @@ public static class HelpText
           Next level              the panel's button; Space or Enter; gamepad A
           Pause (settings)        Esc (again to go on); gamepad B or Start; leaving the window
           Fullscreen              F11
-          Field editor            F1; its changes are not written back to the level or tuning files
+          Field editor            F1; Ctrl+S in it writes its changes back to the level and tuning files
           Level editor            E on the start panel, or --edit (its keys: README, "Making levels")
           Quit                    the window's close button, or Ctrl+Q
           Save a replay           F9, or SAVE REPLAY on the success and settings panels (to replays/ in the

@@ -11,6 +11,13 @@ public static class EditorFolders
         return Directory.Exists(here) ? here : LevelCatalog.DefaultFolder;
     }
 
+    /// <summary>The tuning file the field editor writes back to, found the same way.</summary>
+    public static string TuningFile(string? current = null)
+    {
+        var here = Path.Combine(current ?? Environment.CurrentDirectory, "content", TuningLoader.FileName);
+        return File.Exists(here) ? here : TuningLoader.DefaultPath;
+    }
+
     /// <summary>
     /// The folder and file name for <c>--edit LEVEL</c>: a path to a file; a level's name ("05-devils"), its
     /// number ("05") or its file name in the levels folder; or, for a name no file has, a new file with it.

@@ -14,6 +14,9 @@ public sealed class FieldEditorModel
     private readonly List<FieldEditorRow> rows = new();
 
     public SceneObject? Selected { get; private set; }
+
+    /// <summary>Every value changed here since the last write-back, latest last (see <see cref="FieldWriteBack"/>).</summary>
+    public List<FieldWriteBack.Change> Changes { get; } = new();
     public IReadOnlyList<FieldEditorRow> Rows => rows;
     public int Cursor { get; private set; }
 
@@ -84,6 +87,7 @@ public sealed class FieldEditorModel
         };
         if (Equals(next, current)) return false;
         row.Value = next;
+        if (row.Owner is Component owner) Changes.Add(new FieldWriteBack.Change(owner, row.Field.Name, row.Element, next));
         if (row.Owner is Behaviour behaviour) behaviour.WhenEdited();
         Refresh();
         return true;

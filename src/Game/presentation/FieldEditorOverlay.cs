@@ -52,9 +52,33 @@ public class FieldEditorOverlay : Behaviour
         // Plus and minus, not the arrow keys: those steer the archer.
         if (input.WasKeyPressed(Key.Plus)) changed |= model.Change(1);
         if (input.WasKeyPressed(Key.Minus)) changed |= model.Change(-1);
+        if (input.IsKeyHeld(Key.Control) && input.WasKeyPressed(Key.S))
+        {
+            WriteBack();
+            changed = true;
+        }
 
         if (model.Selected is { IsDestroyed: true }) { SelectNext(1); changed = true; }
         if (changed || World.Clock.UnscaledTime >= nextRefresh) Redraw();
+    }
+
+    /// <summary>Where level files are written back (null: the editor's folder, <see cref="EditorFolders"/>).</summary>
+    public string? LevelsFolder { get; set; }
+
+    /// <summary>The tuning file written back (null: the editor's).</summary>
+    public string? TuningPath { get; set; }
+
+    /// <summary>What the last write-back said.</summary>
+    public string WriteBackMessage { get; private set; } = "";
+
+    /// <summary>Ctrl+S: the values changed here go back to their level file and content/tuning.json.</summary>
+    public void WriteBack()
+    {
+        var tuningPath = TuningPath ?? EditorFolders.TuningFile();
+        var tuning = TuningLoader.Load(tuningPath, new GameLog());
+        WriteBackMessage = FieldWriteBack.Save(World, model.Changes, LevelsFolder ?? EditorFolders.Levels(), tuningPath, tuning);
+        model.Changes.Clear();
+        World.Log.Information(WriteBackMessage);
     }
 
     public void Toggle()
@@ -108,6 +132,7 @@ public class FieldEditorOverlay : Behaviour
     {
         nextRefresh = World.Clock.UnscaledTime + RefreshSeconds;
         if (label is null) return;
-        label.Text = "INSPECTOR  (F1 close, Tab next, Up/Down field, -/+ change)\n" + model.Describe();
+        label.Text = "INSPECTOR  (F1 close, Tab next, Up/Down field, -/+ change, Ctrl+S write back)\n"
+            + (WriteBackMessage.Length > 0 ? WriteBackMessage + "\n" : "") + model.Describe();
     }
 }
