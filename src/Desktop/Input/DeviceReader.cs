@@ -41,6 +41,11 @@ internal sealed class DeviceReader : IDisposable
 
     private void ReadKeys(RawInput raw)
     {
+        for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
+        {
+            // Text beyond the first plane (emoji) is not what a level's name is made of.
+            if (ch < 0x10000 && !char.IsControl((char)ch)) raw.Typed.Append((char)ch);
+        }
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code > 0 && code < queued.Length) queued[code] = true;

@@ -34,6 +34,7 @@ public sealed class InputLatches
             if (slot > 0 && slot < GameKeys) input.SetKey((Key)slot, held);
         }
         input.SetSteerAxis(raw.SteerAxis);
+        for (int i = 0; i < raw.Typed.Length; i++) input.Type(raw.Typed[i]);
         FullscreenToggled = WentDown((int)Key.F11);
         QuitRequested = WentDown(RawInput.QuitSlot) && (keys[RawInput.ControlSlot].Held || shownBefore[RawInput.ControlSlot]);
     }

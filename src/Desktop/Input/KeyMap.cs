@@ -44,6 +44,7 @@ internal static class KeyMap
         (Slot(Key.E), KeyboardKey.E, KeyboardKey.Null),
         (Slot(Key.PageUp), KeyboardKey.PageUp, KeyboardKey.Null),
         (Slot(Key.PageDown), KeyboardKey.PageDown, KeyboardKey.Null),
+        (Slot(Key.F2), KeyboardKey.F2, KeyboardKey.Null),
         (RawInput.ControlSlot, KeyboardKey.LeftControl, KeyboardKey.RightControl),
         (RawInput.QuitSlot, KeyboardKey.Q, KeyboardKey.Null),
     };

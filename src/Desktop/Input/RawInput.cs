@@ -29,6 +29,9 @@ public sealed class RawInput
     /// <summary>The stick's sideways lean, -1 to 1, dead zone removed.</summary>
     public float SteerAxis;
 
+    /// <summary>Characters typed since the last poll.</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
     public void Clear()
     {
         PointerDown = PointerPressed = PointerReleased = false;
@@ -36,6 +39,7 @@ public sealed class RawInput
         Array.Clear(KeyPressed);
         Array.Clear(KeyReleased);
         SteerAxis = 0f;
+        Typed.Clear();
     }
 
     /// <summary>Marks a slot from one source; several sources of one slot add up.</summary>

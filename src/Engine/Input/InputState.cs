@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> heldLastFrame = new();
     private readonly HashSet<Key> pressed = new();
+    private readonly System.Text.StringBuilder typing = new();
     private bool rawPointerDown;
     private bool pointerDownLastFrame;
 
@@ -53,6 +54,9 @@ public sealed class InputState
 
     public void SetFocus(bool focused) => focusRaw = focused;
 
+    /// <summary>A character typed on the keyboard (text, as a layout gives it), for this frame.</summary>
+    public void Type(char c) => typing.Append(c);
+
     public void SetSteerAxis(float lean) => SteerAxis = float.IsFinite(lean) ? Math.Clamp(lean, -1f, 1f) : 0f;
 
     /// <summary>What the host has written for the coming frame (before the game reads it).</summary>
@@ -86,6 +90,10 @@ public sealed class InputState
     }
 
     // Game side.
+
+    /// <summary>The text typed since the last frame (a name being entered); empty most frames.</summary>
+    public string Typed { get; private set; } = "";
+
     public bool IsKeyHeld(Key key) => held.Contains(key);
     public bool WasKeyPressed(Key key) => pressed.Contains(key);
 
@@ -100,6 +108,8 @@ public sealed class InputState
             rawPointerDown = false;
             SteerAxis = 0f;
         }
+        Typed = typing.Length == 0 ? "" : typing.ToString();
+        typing.Clear();
         PointerPressed = rawPointerDown && !pointerDownLastFrame;
         PointerReleased = !rawPointerDown && pointerDownLastFrame;
         PointerHeld = rawPointerDown;

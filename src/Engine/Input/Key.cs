@@ -40,4 +40,5 @@ public enum Key
     E,
     PageUp,
     PageDown,
+    F2,
 }

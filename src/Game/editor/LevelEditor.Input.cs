@@ -16,16 +16,35 @@ public sealed partial class LevelEditor
     /// <summary>Where the last press landed on the road, for a test to read.</summary>
     public Vector3? LastGroundPoint { get; private set; }
 
+    [NotCopied] private System.Text.StringBuilder? naming;
+
+    /// <summary>The name being typed after F2, or null.</summary>
+    public string? Naming => naming?.ToString();
+
     private void ReadInput()
     {
         var input = World.Input;
+        if (naming is not null)
+        {
+            ReadName(input);
+            return;
+        }
         bool ctrl = input.IsKeyHeld(Key.Control);
         bool shift = input.IsKeyHeld(Key.Shift);
+        if (input.WasKeyPressed(Key.F2))
+        {
+            naming = new System.Text.StringBuilder(Edit.Level["name"]?.GetValue<string>() ?? "");
+            Say(NamingPrompt);
+            return;
+        }
         if (ctrl)
         {
             if (input.WasKeyPressed(Key.Z)) Said(shift ? Edit.Redo() : Edit.Undo(), shift ? "Redone." : "Undone.");
             if (input.WasKeyPressed(Key.Y)) Said(Edit.Redo(), "Redone.");
-            if (input.WasKeyPressed(Key.S)) Save();
+            if (input.WasKeyPressed(Key.S) && shift) FileMove(LevelFiles.SaveAs(Edit, Folder));
+            else if (input.WasKeyPressed(Key.S)) Save();
+            if (input.WasKeyPressed(Key.PageUp)) FileMove(LevelFiles.Reorder(Edit, Folder, -1));
+            if (input.WasKeyPressed(Key.PageDown)) FileMove(LevelFiles.Reorder(Edit, Folder, 1));
             if (input.WasKeyPressed(Key.C)) Copy();
             if (input.WasKeyPressed(Key.V)) Paste();
         }
@@ -99,6 +118,41 @@ public sealed partial class LevelEditor
             pressedAt = null;
             dragging = false;
         }
+    }
+
+    private string NamingPrompt => $"Name: {naming}_   (type; Enter renames the level and its file, Esc leaves it)";
+
+    private void ReadName(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            naming = null;
+            Say("Not renamed.");
+            return;
+        }
+        if (input.WasKeyPressed(Key.Enter))
+        {
+            var title = naming!.ToString();
+            naming = null;
+            FileMove(LevelFiles.Rename(Edit, Folder, title));
+            return;
+        }
+        int before = naming!.Length;
+        bool erased = input.WasKeyPressed(Key.Backspace) && naming.Length > 0;
+        if (erased) naming.Length--;
+        foreach (char c in input.Typed)
+        {
+            if (naming.Length < LevelValues.MaxNameLength) naming.Append(c);
+        }
+        if (erased || naming.Length != before) Say(NamingPrompt);
+    }
+
+    /// <summary>After a save as, a rename or a reorder the editor watches the file under its new name.</summary>
+    private void FileMove(string message)
+    {
+        watch?.Dispose();
+        watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
+        Say(message);
     }
 
     private void MoveCursor(int by)
