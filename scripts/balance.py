@@ -22,7 +22,8 @@ SECONDS_BAND = (25, 60)
 
 def read_jsonc(path):
     """A level file: JSON with // and /* */ comments and trailing commas."""
-    text = open(path, encoding="utf-8").read()
+    with open(path, encoding="utf-8") as f:
+        text = f.read()
     out, i, n = [], 0, len(text)
     while i < n:
         c = text[i]
@@ -44,21 +45,22 @@ def read_jsonc(path):
     return json.loads(re.sub(r",(\s*[}\]])", r"\1", "".join(out)))
 
 
-def read_levels(folder):
-    """Build index -> the level file's contents (a name only, when it cannot be read)."""
+def read_levels(folder, rows):
+    """Build index -> the level file's contents (a name only, when it cannot be read). The report names each
+    level's file, so which files are levels is the game's rule alone."""
     levels = {}
-    if not os.path.isdir(folder):
-        return levels
-    files = sorted(f for f in os.listdir(folder) if re.fullmatch(r"\d\d-[a-z0-9-]+\.json", f))
-    for index, f in enumerate(files, start=1):
+    for r in rows:
+        f = r.get("file")
+        if not f or r["level"] in levels:
+            continue
         try:
-            levels[index] = read_jsonc(os.path.join(folder, f))
+            levels[r["level"]] = read_jsonc(os.path.join(folder, f))
         except (OSError, ValueError) as e:
-            levels[index] = {"name": f"{f} (unreadable: {e})"}
+            levels[r["level"]] = {"name": f"{f} (unreadable: {e})"}
     return levels
 
 
-def person_share(rows, levels):
+def person_share(rows, levels, coin):
     """
     A rough guess at what a person earns next to the built-in player: every coin on the middle line
     (running straight collects it), half of the coins off it and of the devils' coins, two thirds of
@@ -70,9 +72,9 @@ def person_share(rows, levels):
         if level is None or "finalWall" not in level:
             return None
         coins = level.get("money", [])
-        centre = 10 * sum(1 for m in coins if abs(m["position"][0]) <= 1.2)
-        off = 10 * len(coins) - centre
-        devils = 10 * len(level.get("devils", []))
+        centre = coin * sum(1 for m in coins if abs(m["position"][0]) <= 1.2)
+        off = coin * len(coins) - centre
+        devils = coin * len(level.get("devils", []))
         rest = max(0, r["moneyEarned"] - centre - off - devils)
         bot += r["moneyEarned"]
         person += min(r["moneyEarned"], centre) + 0.5 * (off + devils) + 0.67 * rest
@@ -108,7 +110,7 @@ def summary(rows, report, levels=None):
     ]
     if short:
         lines.append(f"- Plays outside the time goal: {short}.")
-    share = person_share(rows, levels or {})
+    share = person_share(rows, levels or {}, report["coinValue"]) if "coinValue" in report else None
     if share is not None:
         line = (f"- A person, by a rough guess from where the money lies, earns about {share:.0%} of this "
                 "(the built-in player takes every devil's coin and swerves for every line of coins)")
@@ -241,14 +243,15 @@ def main():
     report_path = args.report or os.path.join(tempfile.gettempdir(), "quiverline-balance-report.json")
     if args.run:
         play(args.levels, report_path)
-    report = json.load(open(report_path, encoding="utf-8"))
+    with open(report_path, encoding="utf-8") as f:
+        report = json.load(f)
     rows = report.get("levelStats")
     if not rows:
         sys.exit(f"{report_path}: no levelStats (make the run with --autoplay)")
     image = os.path.splitext(args.out)[0] + ".svg"
     os.makedirs(os.path.dirname(os.path.abspath(args.out)), exist_ok=True)
     svg(rows, image)
-    levels = read_levels(args.level_files)
+    levels = read_levels(args.level_files, rows)
     with open(args.out, "w", encoding="utf-8") as f:
         f.write(markdown(rows, report, levels, image))
     print("\n".join(summary(rows, report, levels)))

@@ -84,9 +84,9 @@ if [[ $what == all ]]; then
     run_queue
 fi
 
-# Every level file the game would play, in its order.
+# Every level file the game would play, in its order: the ones its checker accepts.
 levels=()
-for f in content/levels/[0-9][0-9]-*.json; do levels+=("$(basename "$f" .json)"); done
+while read -r file; do levels+=("${file%.json}"); done < <(dotnet run --project src/Desktop --no-build -- --check-levels | awk '/^ok /{print $2}')
 rm -f docs/levels/*.png
 for level in "${levels[@]}"; do
     report="$work/$level.json"

@@ -53,14 +53,19 @@ public static class GameSetup
 
         // Level scenes in the order they were played (build indices), reloads included.
         var visited = new List<int>();
+        var levelFiles = new Dictionary<int, string>();
         host.World.Scenes.Loaded += scene =>
         {
-            if (scene.BuildIndex > 0) visited.Add(scene.BuildIndex);
+            if (scene.BuildIndex <= 0) return;
+            visited.Add(scene.BuildIndex);
+            levelFiles[scene.BuildIndex] = scene.Name + ".json";
         };
         host.AddReportField("levelsVisited", _ => visited);
         var stats = new LevelStatsLog();
         host.AfterFrame += stats.Observe;
-        host.AddReportField("levelStats", _ => LevelStatsJson(stats));
+        host.AddReportField("levelStats", _ => LevelStatsJson(stats, levelFiles));
+        // What one coin pays, so the balance report reads it instead of keeping a copy.
+        host.AddReportField("coinValue", static _ => GameManager.PickupValue);
         host.AddReportField("levelsCompleted", static _ => GameManager.Existing?.LevelsCompleted ?? 0);
         host.AddReportField("money", static _ => SaveLoadManager.GetMoney());
         host.AddReportField("upgradeLevels", static _ => GameReport.UpgradeLevels());
@@ -92,7 +97,7 @@ public static class GameSetup
         });
     }
 
-    private static JsonArray LevelStatsJson(LevelStatsLog stats)
+    private static JsonArray LevelStatsJson(LevelStatsLog stats, Dictionary<int, string> levelFiles)
     {
         var rows = new JsonArray();
         foreach (var e in stats.Entries)
@@ -100,6 +105,7 @@ public static class GameSetup
             rows.Add(new JsonObject
             {
                 ["level"] = e.Level,
+                ["file"] = levelFiles.GetValueOrDefault(e.Level, ""),
                 ["seconds"] = e.Seconds,
                 ["moneyEarned"] = e.MoneyEarned,
                 ["upgradeLevelsAfter"] = e.UpgradeLevelsAfter,

@@ -10,7 +10,14 @@ public sealed record EditorFieldRow(string Field, int Element, string Label, str
     private static readonly string[] GateTypes = ["Rate", "Range", "Power", "DoubleShoot"];
     private static readonly string[] Axes = ["x", "y", "z"];
 
-    public bool Editable => Range is not null || Field == "type";
+    public bool Editable => Range is not null || Field is "type" or "theme";
+
+    /// <summary>The level's own fields, shown when nothing is selected: its name (F2 renames) and its theme.</summary>
+    public static List<EditorFieldRow> OfLevel(JsonObject level) =>
+    [
+        new("name", -1, "name", Text(level["name"]), null),
+        new("theme", -1, "theme", level["theme"] is { } t ? Text(t) : "(meadow, left out)", null),
+    ];
 
     public static List<EditorFieldRow> Of(JsonObject obj)
     {
@@ -35,6 +42,12 @@ public sealed record EditorFieldRow(string Field, int Element, string Label, str
     /// <summary>The field's new value after one step up or down, or null when this row does not change.</summary>
     public JsonNode? Stepped(JsonObject obj, int direction)
     {
+        if (Field == "theme")
+        {
+            var names = Array.ConvertAll(LevelTheme.All, t => t.Name);
+            int i = Array.IndexOf(names, obj["theme"]?.GetValue<string>() ?? names[0]);
+            return names[(Math.Max(i, 0) + direction + names.Length) % names.Length];
+        }
         if (Field == "type" && obj["type"]?.GetValue<string>() is { } type)
         {
             int i = Array.IndexOf(GateTypes, type);

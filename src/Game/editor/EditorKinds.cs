@@ -34,7 +34,7 @@ public static class EditorKinds
 
     /// <summary>The level's fields in the order a new level writes them (the order of the level record).</summary>
     public static readonly string[] FieldOrder =
-        ["name", "sideWalls", "obstacles", "finalZone", "gates", "hearts", "machine", "lovemeter", "devils", "emojis", "money", "finalWall", "restyle"];
+        ["name", "theme", "sideWalls", "obstacles", "finalZone", "gates", "hearts", "machine", "lovemeter", "devils", "emojis", "money", "finalWall", "restyle"];
 
     public static bool IsSingle(string list) => list is "finalZone" or "machine" or "lovemeter" or "finalWall";
 

@@ -68,7 +68,16 @@ public sealed class EditorPanels
     public void ShowFields(LevelEdit edit, int cursor)
     {
         var sb = new StringBuilder();
-        if (edit.Selection.Count == 0) sb.Append("Nothing selected.\nClick an object, or pick a kind\nand click the road to place one.");
+        if (edit.Selection.Count == 0)
+        {
+            sb.Append("The level  (nothing selected: click an object,\nor pick a kind and click the road)\n");
+            var rows = EditorFieldRow.OfLevel(edit.Level);
+            for (int i = 0; i < rows.Count; i++)
+            {
+                sb.Append(i == cursor ? "> " : "  ").Append(rows[i].Label).Append(" = ").Append(rows[i].Value)
+                    .Append(rows[i].Field == "name" ? "  (F2 renames)" : $"\n      one of {LevelTheme.KnownList}").Append('\n');
+            }
+        }
         else if (edit.Find(edit.Selection[0]) is { } obj)
         {
             var kind = EditorKinds.KindOf(edit.Selection[0], obj);

@@ -157,15 +157,29 @@ public sealed partial class LevelEditor
 
     private void MoveCursor(int by)
     {
-        if (Edit.Selection.Count == 0 || Edit.Find(Edit.Selection[0]) is not { } obj) return;
-        int count = EditorFieldRow.Of(obj).Count;
+        int count = Edit.Selection.Count == 0 ? EditorFieldRow.OfLevel(Edit.Level).Count
+            : Edit.Find(Edit.Selection[0]) is { } obj ? EditorFieldRow.Of(obj).Count : 0;
         fieldCursor = count == 0 ? 0 : (fieldCursor + by + count) % count;
         panels!.ShowFields(Edit, fieldCursor);
     }
 
     private void StepField(int direction)
     {
-        if (Edit.Selection.Count == 0 || Edit.Find(Edit.Selection[0]) is not { } obj) return;
+        if (Edit.Selection.Count == 0)
+        {
+            var levelRows = EditorFieldRow.OfLevel(Edit.Level);
+            if (fieldCursor < levelRows.Count && levelRows[fieldCursor].Stepped(Edit.Level, direction) is { } theme)
+            {
+                Edit.Change("set theme", level =>
+                {
+                    if (level.ContainsKey("theme")) level["theme"] = theme;
+                    else level.Insert(level.ContainsKey("name") ? level.IndexOf("name") + 1 : 0, "theme", theme);
+                    return null;
+                });
+            }
+            return;
+        }
+        if (Edit.Find(Edit.Selection[0]) is not { } obj) return;
         var rows = EditorFieldRow.Of(obj);
         if (fieldCursor >= rows.Count) return;
         var row = rows[fieldCursor];

@@ -38,6 +38,10 @@ public class GameRunTests
         var root = json.RootElement;
         var rows = root.GetProperty("levelStats").EnumerateArray().ToArray();
         Assert.Equal(new[] { 1, 2 }, rows.Select(r => r.GetProperty("level").GetInt32()));
+        // Each row names its level's file, and the report what a coin pays, so the balance script copies neither.
+        var files = LevelCatalog.Load(LevelCatalog.DefaultFolder, new Quiverline.Engine.GameLog()).Levels.Take(2).Select(l => l.Name + ".json");
+        Assert.Equal(files, rows.Select(r => r.GetProperty("file").GetString()));
+        Assert.Equal(GameManager.PickupValue, root.GetProperty("coinValue").GetInt32());
         int earned = 0;
         foreach (var r in rows)
         {

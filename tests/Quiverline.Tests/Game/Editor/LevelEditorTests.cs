@@ -160,3 +160,23 @@ public class EditorDoorTests
         Assert.Equal(0, host.World.Log.ErrorCount);
     }
 }
+
+public class LevelFieldsTests
+{
+    [Theory]
+    [InlineData("  \"theme\": \"meadow\",\n", "  \"theme\": \"autumn\",")]
+    [InlineData("", "  \"theme\": \"autumn\",")]
+    public void With_nothing_selected_the_panel_steps_the_level_s_theme(string themeLine, string written)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "01-green-gates.json")));
+        text = text.Replace("  \"theme\": \"meadow\",\n", themeLine, StringComparison.Ordinal);
+        using var s = new EditorSession("01-green-gates.json", System.Text.Encoding.UTF8.GetBytes(text));
+        s.Keys(Key.Down);
+        s.Keys(Key.Right);
+        var after = System.Text.Encoding.UTF8.GetString(s.Edit.Check.TextToSave).Split('\n');
+        Assert.Equal("  \"name\": \"Green Gates\",", after[3]);
+        Assert.Equal(written, after[4]);
+        Assert.Equal(text.Split('\n').Length + (themeLine.Length == 0 ? 1 : 0), after.Length);
+        Assert.True(s.Edit.Check.Playable, s.Edit.Check.Refusal);
+    }
+}
