@@ -19,6 +19,7 @@ public static class GameSetup
             var shelf = LevelShelf.Open(LevelCatalog.DefaultFolder, world.Log, tuning, only);
             if (only is not null && shelf.Entries.Count == 0) world.Log.Error($"--only-level: no playable level '{only}' in the levels folder");
             GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = tuning });
+            new SceneObject(world, "Live tuning").AddComponent(new LiveTuning { Path = TuningLoader.DefaultPath });
             new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = EditorFolders.Levels(), Tuning = tuning });
         };
     }

@@ -27,6 +27,12 @@ public static class TuningLoader
             log.Error("Tuning file '" + path + "' could not be read (the file " + problem + "); the built-in defaults are used.");
             return new Tuning();
         }
+        return FromBytes(bytes, path, log);
+    }
+
+    /// <summary>The file's bytes read as <see cref="Load"/> reads them (a file changed on disk is read this way too).</summary>
+    public static Tuning FromBytes(byte[] bytes, string path, GameLog log)
+    {
         if (Utf8Of(bytes, out var why) is not { } utf8)
         {
             log.Error("Tuning file '" + path + "' could not be read (" + why + "); the built-in defaults are used.");

@@ -15,6 +15,7 @@ public static class EditorInstaller
         var entry = new SceneEntry(Path.GetFileNameWithoutExtension(edit.FileName), (w, s) => editor.BuildLevel(w, s));
         GameInstaller.Install(world, new GameInstallOptions { Levels = [entry], Tuning = tuning });
         editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit });
+        editor.Tuning = new SceneObject(world, "Live tuning").AddComponent(new LiveTuning { Path = options?.TuningPath ?? TuningLoader.DefaultPath });
         return editor;
     }
 

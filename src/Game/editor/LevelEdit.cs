@@ -19,7 +19,14 @@ public sealed class LevelEdit
     }
 
     /// <summary>The tuning the game plays with: the path rule steers as it does.</summary>
-    public Tuning? Tuning { get; }
+    public Tuning? Tuning { get; private set; }
+
+    /// <summary>The tuning changed on disk: the level is checked again with it at once.</summary>
+    public void UseTuning(Tuning tuning)
+    {
+        Tuning = tuning;
+        Changed();
+    }
 
     /// <summary>The level file's name in its folder ("05-devils.json").</summary>
     public string FileName { get; set; }

@@ -20,6 +20,11 @@ public sealed partial class LevelEditor : Behaviour
     [NotCopied] private bool reloadWhenGone;
     [NotCopied] private FileWatch? watch;
 
+    /// <summary>The tuning file as the game watches it; a new one is checked against at once.</summary>
+    public LiveTuning? Tuning { get; set; }
+
+    [NotCopied] private Tuning? tuningTaken;
+
     /// <summary>The build index of the level scene the editor builds.</summary>
     public int LevelIndex { get; set; } = 1;
 
@@ -81,6 +86,11 @@ public sealed partial class LevelEditor : Behaviour
     protected override void EachFrame()
     {
         TakeFileChanges();
+        if (Tuning?.Taken is { } t && t != tuningTaken)
+        {
+            tuningTaken = t;
+            Edit.UseTuning(t);
+        }
         ReloadLevel();
         StepTrial();
         if (Playing)

@@ -153,6 +153,14 @@ public partial class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>A new camera offset from a tuning file changed on disk: the camera sits there, and the final rise starts from it.</summary>
+    public void UseCameraOffset(Vector3 offset)
+    {
+        initialOffset = offset;
+        previousOffset = offset;
+        virtualCamera.FollowOffset = offset;
+    }
+
     public void GetFinalCamAngle(bool active)
     {
         if (!active)
