@@ -22,9 +22,9 @@ public sealed class LiveTuning : Behaviour
 
     protected override void EachFrame()
     {
-        var name = System.IO.Path.GetFileName(Path);
         while (watch!.TryTake(out var change))
         {
+            var name = System.IO.Path.GetFileName(Path);
             if (change.Bytes is null)
             {
                 World.Log.Once("tuning.live." + change.Problem, LogLevel.Warning, OneLineText.Of($"{name} changed: the file {change.Problem}; the last good tuning stays in play."));
@@ -45,7 +45,7 @@ public sealed class LiveTuning : Behaviour
         Apply(gm, pending);
         Taken = pending;
         pending = null;
-        World.Log.Information($"{name} changed on disk: in play from this level.");
+        World.Log.Information($"{System.IO.Path.GetFileName(Path)} changed on disk: in play from this level.");
     }
 
     private static void Apply(GameManager gm, Tuning t)
