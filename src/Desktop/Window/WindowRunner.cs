@@ -91,6 +91,8 @@ public sealed class WindowRunner : IDisposable
         WindowStartGuard.Start(why => Console.Error.WriteLine(NoWindowMessage($"the window could not be opened ({why})")));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         WindowStartGuard.Stop();
+        // The window holds its own connection now; the probe's kept the server from resetting until then.
+        X11Probe.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindowMessage("the window could not be opened"));
@@ -143,7 +145,18 @@ public sealed class WindowRunner : IDisposable
     }
 
     private static string NoWindowMessage(string why) =>
-        $"quiverline: {why}. Run it without a window with --headless, or under a virtual display: xvfb-run -a quiverline";
+        $"quiverline: {why}. Run it without a window with --headless, or under a virtual display: xvfb-run -a {ProgramAsStarted()}";
+
+    /// <summary>The program's path from here, so the advice works as typed for a download and a build alike.</summary>
+    internal static string ProgramAsStarted(string? program = null, string? here = null)
+    {
+        program ??= Environment.ProcessPath;
+        // Started by the dotnet host (dotnet quiverline.dll), or unknown: the program's name.
+        if (program is null || Path.GetFileNameWithoutExtension(program) == "dotnet") return "quiverline";
+        string relative = Path.GetRelativePath(here ?? Environment.CurrentDirectory, program);
+        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative)) return program;
+        return relative.Contains(Path.DirectorySeparatorChar) ? relative : $".{Path.DirectorySeparatorChar}{relative}";
+    }
 
     private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
     {

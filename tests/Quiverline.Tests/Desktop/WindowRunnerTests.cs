@@ -7,6 +7,26 @@ namespace Quiverline.Tests.Desktop;
 
 public class WindowRunnerTests
 {
+    // The no-window advice names the program as it can be typed from where it was started.
+    [Theory]
+    [InlineData("/home/p/quiverline-1.0-linux-x64/quiverline", "/home/p/quiverline-1.0-linux-x64", "./quiverline")]
+    [InlineData("/home/p/quiverline-1.0-linux-x64/quiverline", "/home/p", "quiverline-1.0-linux-x64/quiverline")]
+    [InlineData("/home/p/game/quiverline", "/srv", "/home/p/game/quiverline")]
+    [InlineData("/usr/share/dotnet/dotnet", "/home/p", "quiverline")]
+    public void TheNoWindowAdviceNamesTheProgramAsStarted(string program, string here, string typed)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(typed, WindowRunner.ProgramAsStarted(program, here));
+    }
+
+    [Fact]
+    public void TheNoDisplayMessageIsOneLineWithoutTheSourceBuildsCommand()
+    {
+        Assert.DoesNotContain('\n', WindowRunner.NoDisplayMessage);
+        Assert.DoesNotContain("dotnet run", WindowRunner.NoDisplayMessage, StringComparison.Ordinal);
+        Assert.Contains("--headless", WindowRunner.NoDisplayMessage, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null)]     // no display at all
     [InlineData(":4093")]  // a display nobody serves: raylib would crash opening it
