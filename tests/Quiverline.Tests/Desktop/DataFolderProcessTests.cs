@@ -16,17 +16,24 @@ public sealed class DataFolderProcessTests
         string data = folder.File("data"), report = folder.File("first.json");
         using (var first = Start("--headless", "--autoplay", "--frames", "100000000", "--data-dir", data, "--report", report))
         {
-            WaitForSavedMoneyAbove(data, 0, first);
+            try
+            {
+                WaitForSavedMoneyAbove(data, 0, first);
 
-            var (code, errors) = Run("--headless", "--frames", "60", "--data-dir", data);
-            Assert.Equal(1, code);
-            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Contains("another copy", line, StringComparison.Ordinal);
-            Assert.Contains(data, line, StringComparison.Ordinal);
+                var (code, errors) = Run("--headless", "--frames", "60", "--data-dir", data);
+                Assert.Equal(1, code);
+                var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Contains("another copy", line, StringComparison.Ordinal);
+                Assert.Contains(data, line, StringComparison.Ordinal);
 
-            Signal("TERM", first);
-            Assert.True(first.WaitForExit(60_000));
-            Assert.Equal(0, first.ExitCode);
+                Signal("TERM", first);
+                Assert.True(first.WaitForExit(60_000));
+                Assert.Equal(0, first.ExitCode);
+            }
+            finally
+            {
+                EndIfRunning(first);
+            }
         }
         // The report's money, read after the last frame, is the money on disk: the exit waited for the writer.
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
@@ -38,9 +45,14 @@ public sealed class DataFolderProcessTests
         int before = SavedMoney(data);
         using (var again = Start("--headless", "--autoplay", "--frames", "100000000", "--data-dir", data))
         {
-            WaitForSavedMoneyAbove(data, before, again);
-            again.Kill();
-            again.WaitForExit();
+            try
+            {
+                WaitForSavedMoneyAbove(data, before, again);
+            }
+            finally
+            {
+                EndIfRunning(again);
+            }
         }
         // Killed in the middle of play: the next launch reads a whole save, at least what was there before.
         var log = new GameLog();
@@ -140,6 +152,13 @@ public sealed class DataFolderProcessTests
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         return (process.ExitCode, errors);
+    }
+
+    /// <summary>A run told to play for ever must not outlive a failed assertion: it would hold its folder and a core.</summary>
+    private static void EndIfRunning(Process game)
+    {
+        if (!game.HasExited) game.Kill();
+        game.WaitForExit();
     }
 
     private static void Signal(string name, Process process)

@@ -13,6 +13,8 @@ internal sealed unsafe class SpriteAtlas
 {
     private const int MinWidth = 2048;
     private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
+    private const int StripRows = 64;
+    private const long GarbageAllowance = 8 << 20;
     internal const int Padding = 8;
     internal const int WhiteSize = 8;
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
@@ -25,29 +27,45 @@ internal sealed unsafe class SpriteAtlas
     /// <summary>Paints every picture and uploads them with the font's picture (gray and alpha pairs), if any.</summary>
     public void Load(Image? font)
     {
-        var canvases = new List<(string name, byte[] rgba, int size)>();
-        foreach (var name in SpriteDesigns.Names)
-        {
-            var canvas = SpriteDesigns.Paint(name);
-            canvases.Add((name, canvas.ToRgba(), canvas.Size));
-        }
-
-        var sizes = new int[canvases.Count];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = canvases[i].size;
+        var names = SpriteDesigns.Names;
+        var sizes = new int[names.Length];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = SpriteDesigns.SizeOf(names[i]);
         var (places, white, atlasWidth, height) = Layout(sizes, font?.Width ?? 0, font?.Height ?? 0);
         width = atlasWidth;
 
-        var pixels = new byte[width * height * 4];
-        if (font is { } glyphs) CopyGrayAlpha(glyphs, pixels);
-        Fill(pixels, white.x, white.y, WhiteSize);
-        for (int i = 0; i < canvases.Count; i++)
+        // The picture goes up in strips and pieces, never whole on the CPU, and each painting is let go once it is
+        // up: the whole atlas (16 MB) and the paintings (tens of MB of large-object garbage) never add to the
+        // window's peak beside the GPU's copy.
+        texture = new Texture2D
         {
-            var (name, rgba, size) = canvases[i];
-            var (px, py) = places[i];
-            CopyExtruded(rgba, size, pixels, px, py);
-            regions[name] = new SpriteRegion(new Rectangle(px, py, size, size));
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var strip = new byte[width * StripRows * 4];
+        for (int top = 0; top < height; top += StripRows)
+        {
+            int rows = Math.Min(StripRows, height - top);
+            Array.Clear(strip);
+            if (font is { } glyphs) CopyGrayAlpha(glyphs, strip, top, rows);
+            FillWhite(strip, top, rows, white.x, white.y);
+            Upload(strip, 0, top, width, rows);
         }
-        texture = TextureUpload.FromPixels(pixels, width, height);
+        long settled = GC.GetTotalMemory(false);
+        for (int i = 0; i < names.Length; i++)
+        {
+            var (px, py) = places[i];
+            int side = sizes[i] + 2 * Padding;
+            Extrude(SpriteDesigns.Paint(names[i]).ToRgba(), sizes[i], strip);
+            Upload(strip, px - Padding, py - Padding, side, side);
+            regions[names[i]] = new SpriteRegion(new Rectangle(px, py, sizes[i], sizes[i]));
+            // A painting's layers are large objects, which only a full collection frees.
+            if (GC.GetTotalMemory(false) - settled > GarbageAllowance) GC.Collect();
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         // Bilinear within the nearest mip level, not between two: the interface is drawn near its pictures' own
         // sizes, where blending two levels only blurs, and a software renderer reads half the texels.
@@ -117,69 +135,84 @@ internal sealed unsafe class SpriteAtlas
     }
 
     /// <summary>
-    /// Where each square picture of the given sizes goes: in rows below a font of the given size, after the white
-    /// patch, each with <see cref="Padding"/> free pixels all round.
+    /// Where each square picture of the given sizes goes, each with <see cref="Padding"/> free pixels all round: in
+    /// rows beside a font narrower than the atlas (the room a 2048-wide atlas leaves next to the game's font holds
+    /// every picture, so the atlas is no taller than the font), then in rows below it, after the white patch.
     /// </summary>
     internal static (List<(int x, int y)> places, (int x, int y) white, int width, int height) Layout(IReadOnlyList<int> sizes, int fontWidth, int fontHeight)
     {
         int width = Math.Max(MinWidth, fontWidth);
-        int top = fontHeight > 0 ? fontHeight + Padding : 0;
+        int largest = WhiteSize;
+        foreach (int size in sizes) largest = Math.Max(largest, size);
+        bool beside = fontWidth > 0 && width - fontWidth >= largest + 3 * Padding;
+        int left = beside ? fontWidth + Padding : 0;
+        int top = beside || fontHeight <= 0 ? 0 : fontHeight + Padding;
         var places = new List<(int x, int y)>(sizes.Count);
-        int x = Padding, y = top + Padding, rowHeight = WhiteSize;
+        int x = left + Padding, y = top + Padding, rowHeight = WhiteSize;
         var white = (x, y);
         x += WhiteSize + 2 * Padding;
         foreach (int size in sizes)
         {
             if (x + size + Padding > width)
             {
-                x = Padding;
                 y += rowHeight + 2 * Padding;
                 rowHeight = 0;
+                // Below the font the whole width is free.
+                if (y - Padding >= fontHeight) left = 0;
+                x = left + Padding;
             }
             places.Add((x, y));
             x += size + 2 * Padding;
             rowHeight = Math.Max(rowHeight, size);
         }
-        return (places, white, width, y + rowHeight + Padding);
+        return (places, white, width, Math.Max(y + rowHeight + Padding, fontHeight));
     }
 
-    private void CopyGrayAlpha(Image font, byte[] pixels)
+    private void Upload(byte[] rgba, int x, int y, int w, int h)
+    {
+        fixed (byte* data = rgba) Rlgl.UpdateTexture(texture.Id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, data);
+    }
+
+    /// <summary>The font's rows from <paramref name="top"/> on, as RGBA, into a strip of the atlas's width.</summary>
+    private void CopyGrayAlpha(Image font, byte[] strip, int top, int rows)
     {
         var source = new ReadOnlySpan<byte>(font.Data, font.Width * font.Height * 2);
-        for (int row = 0; row < font.Height; row++)
+        for (int row = top; row < Math.Min(top + rows, font.Height); row++)
         {
             for (int col = 0; col < font.Width; col++)
             {
-                int from = (row * font.Width + col) * 2, to = (row * width + col) * 4;
+                int from = (row * font.Width + col) * 2, to = ((row - top) * width + col) * 4;
                 byte gray = source[from];
-                pixels[to] = pixels[to + 1] = pixels[to + 2] = gray;
-                pixels[to + 3] = source[from + 1];
+                strip[to] = strip[to + 1] = strip[to + 2] = gray;
+                strip[to + 3] = source[from + 1];
             }
         }
     }
 
-    private void Fill(byte[] pixels, int x, int y, int size)
+    /// <summary>The white patch (with its padding), where it crosses a strip.</summary>
+    private void FillWhite(byte[] strip, int top, int rows, int x, int y)
     {
-        for (int row = y - Padding; row < y + size + Padding; row++)
+        for (int row = Math.Max(y - Padding, top); row < Math.Min(y + WhiteSize + Padding, top + rows); row++)
         {
-            for (int col = x - Padding; col < x + size + Padding; col++) pixels.AsSpan((row * width + col) * 4, 4).Fill(255);
+            strip.AsSpan(((row - top) * width + x - Padding) * 4, (WhiteSize + 2 * Padding) * 4).Fill(255);
         }
     }
 
-    /// <summary>The picture at (x, y), with its edge pixels repeated outwards over the padding around it.</summary>
-    private void CopyExtruded(byte[] rgba, int size, byte[] pixels, int x, int y)
+    /// <summary>The picture with its edge pixels repeated outwards over the padding around it, packed tight.</summary>
+    private static void Extrude(byte[] rgba, int size, byte[] piece)
     {
-        for (int row = -Padding; row < size + Padding; row++)
+        int side = size + 2 * Padding;
+        for (int row = 0; row < side; row++)
         {
-            int fromRow = Math.Clamp(row, 0, size - 1);
-            for (int col = -Padding; col < size + Padding; col++)
+            int fromRow = Math.Clamp(row - Padding, 0, size - 1);
+            for (int col = 0; col < side; col++)
             {
-                int fromCol = Math.Clamp(col, 0, size - 1);
-                int from = (fromRow * size + fromCol) * 4, to = ((y + row) * width + x + col) * 4;
-                pixels[to] = rgba[from];
-                pixels[to + 1] = rgba[from + 1];
-                pixels[to + 2] = rgba[from + 2];
-                pixels[to + 3] = rgba[from + 3];
+                int fromCol = Math.Clamp(col - Padding, 0, size - 1);
+                int from = (fromRow * size + fromCol) * 4, to = (row * side + col) * 4;
+                piece[to] = rgba[from];
+                piece[to + 1] = rgba[from + 1];
+                piece[to + 2] = rgba[from + 2];
+                piece[to + 3] = rgba[from + 3];
             }
         }
     }

@@ -45,9 +45,12 @@ internal static class SpriteDesigns
         _ => SpriteFit.Icon,
     };
 
+    /// <summary>The side of a picture's square, known before it is painted.</summary>
+    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced ? SlicedSize : IconSize;
+
     public static SpriteCanvas Paint(string name)
     {
-        var c = new SpriteCanvas(FitOf(name) == SpriteFit.Sliced ? SlicedSize : IconSize);
+        var c = new SpriteCanvas(SizeOf(name));
         const float r = SliceFraction;
         switch (name)
         {

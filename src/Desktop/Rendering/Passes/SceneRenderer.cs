@@ -55,6 +55,9 @@ internal sealed class SceneRenderer
         particleSprites.Load();
         // The font's picture goes into the interface's atlas, which the text loads with it.
         text.Load(assetsFolder, sprites);
+        // The pictures painted on the CPU (tens of megabytes) are on the GPU now: give their memory back before
+        // the shaders compile, which takes as much again, so the two never add up in the window's peak.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Unload()
