@@ -62,6 +62,10 @@ public static class GameSetup
             levelFiles[scene.BuildIndex] = scene.Name + ".json";
         };
         host.AddReportField("levelsVisited", _ => visited);
+        var changeTimes = new LevelChangeTimes(host.World);
+        host.AfterFrame += changeTimes.Observe;
+        host.FrameTimed += changeTimes.Timed;
+        host.AddReportField("levelChanges", _ => changeTimes.Fields());
         var stats = new LevelStatsLog();
         host.AfterFrame += stats.Observe;
         host.AddReportField("levelStats", _ => LevelStatsJson(stats, levelFiles));

@@ -79,6 +79,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
     public event Action<World>? AfterFrame;
 
+    /// <summary>Told each frame's whole time (stepping and drawing) once it is known, at the start of the next frame.</summary>
+    public Action<double>? FrameTimed { get; set; }
+
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
     public Func<World, bool>? InPlay { get; set; }
 
@@ -249,6 +252,7 @@ public sealed class GameHost : IDisposable
         if (!hasPending) return;
         hasPending = false;
         Stats.Record(pendingMs, allocNow - pendingAllocStart);
+        FrameTimed?.Invoke(pendingMs);
         if (pendingInPlay)
         {
             playFrames++;

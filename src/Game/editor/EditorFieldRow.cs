@@ -68,6 +68,6 @@ public sealed record EditorFieldRow(string Field, int Element, string Label, str
         JsonArray { Count: > 0 } a when a[0] is JsonObject => $"{a.Count} entries",
         JsonObject => "{...}",
         null => "none",
-        _ => node.ToJsonString(LevelLayout.Options).Trim('"'),
+        _ => LevelLayout.Scalar(node).Trim('"'),
     };
 }

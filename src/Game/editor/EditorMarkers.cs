@@ -43,9 +43,9 @@ public sealed class EditorMarkers
                 var lines = Lines(Short(trouble.What));
                 for (int i = 0; i < lines.Count; i++)
                 {
-                    // Each line a little nearer the start than the one before: read top down in the top view and the game's alike.
-                    var at = new Vector3(Math.Clamp(centre.X, 0f, 2f), 2.6f - 0.5f * i, centre.Z + half.Y + 1.8f - 0.9f * i);
-                    Parts.Label(root, "Problem " + pick, at, lines[i], 0.7f, new Colour(1f, 0.3f, 0.25f));
+                    // Below the object on the screen (the top bar takes no labels), each line nearer the start than the one before.
+                    var at = new Vector3(Math.Clamp(centre.X, 0f, 2f), 0.6f, centre.Z - half.Y - 1.4f - 1.7f * i);
+                    Parts.Label(root, "Problem " + pick, at, lines[i], 1.1f, new Colour(1f, 0.3f, 0.25f));
                 }
             }
             marks.Add((pick, centre, half, mark.Transform));

@@ -204,9 +204,38 @@ public sealed partial class LevelEditor
         LevelEdits.Paste(Edit, clipboard, first == float.MaxValue ? 0f : View.Z + 10f - first);
     }
 
+    [NotCopied] private Task<string?>? saving;
+    [NotCopied] private LevelSaving.Plan? savingPlan;
+
+    /// <summary>Ctrl+S: the text is made on the frame, written off it (a flush to disk can take a while), and the edit told when it has landed.</summary>
     public void Save()
     {
-        var result = LevelSaving.Save(Edit, Folder);
+        if (saving is not null)
+        {
+            Say("Still saving the last Ctrl+S...");
+            return;
+        }
+        var plan = LevelSaving.PlanFor(Edit, Folder);
+        savingPlan = plan;
+        saving = Task.Run(() => LevelSaving.Write(plan));
+    }
+
+    /// <summary>Takes a finished save; with <paramref name="wait"/> it waits for one under way (a test, or the editor closing).</summary>
+    public void FinishSaving(bool wait = false)
+    {
+        if (saving is null || savingPlan is null || (!wait && !saving.IsCompleted)) return;
+        string? error;
+        try
+        {
+            error = saving.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        var result = LevelSaving.Finish(Edit, savingPlan, error);
+        saving = null;
+        savingPlan = null;
         if (result.Written && !result.AsDraft) World.Log.Information(result.Message);
         else World.Log.Warning(result.Message);
         Say(result.Message);

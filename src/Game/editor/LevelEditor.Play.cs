@@ -112,6 +112,7 @@ public sealed partial class LevelEditor
 
     protected override void OnDestroyed()
     {
+        FinishSaving(wait: true);
         trial?.Dispose();
         watch?.Dispose();
         if (open == this) open = null;

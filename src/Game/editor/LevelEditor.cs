@@ -85,6 +85,7 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void EachFrame()
     {
+        FinishSaving();
         TakeFileChanges();
         if (Tuning?.Taken is { } t && t != tuningTaken)
         {
@@ -162,7 +163,7 @@ public sealed partial class LevelEditor : Behaviour
         while (watch.TryTake(out var change))
         {
             // Its own save reads back as the text it wrote.
-            if (change.Bytes is { } bytes && Edit.Text is { } mine && bytes.AsSpan().SequenceEqual(mine)) continue;
+            if (change.Bytes is { } bytes && (Edit.Text is { } mine && bytes.AsSpan().SequenceEqual(mine) || savingPlan is { } plan && bytes.AsSpan().SequenceEqual(plan.Text))) continue;
             var level = change.Bytes is { } b ? LevelTextWriter.Parse(b) : null;
             var read = change.Bytes is { } c && level is not null ? LevelReader.Read(Edit.FileName, c, Edit.Tuning) : null;
             string? why = change.Bytes is null ? $"the file {change.Problem}" : read is null ? "it is not a JSON object" : read.Error;

@@ -15,15 +15,24 @@ public static class LevelLayout
     /// <summary>Items longer than this on one line are spread over lines.</summary>
     public const int LineLength = 110;
 
-    internal static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static string Text(JsonNode? node, string indent) => node switch
     {
         JsonObject obj => Object(obj, indent, top: indent.Length == 0),
         JsonArray list => Array(list, indent),
         null => "null",
-        _ => node.ToJsonString(Options),
+        _ => Scalar(node),
     };
+
+    /// <summary>A number, a text or a truth value as JSON, through a writer (no serializer options needed).</summary>
+    public static string Scalar(JsonNode node)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(32);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            node.WriteTo(writer);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private static string Object(JsonObject obj, string indent, bool top)
     {
@@ -72,7 +81,18 @@ public static class LevelLayout
         return sb.Append(indent).Append(']').ToString();
     }
 
-    private static string Name(string name) => JsonSerializer.Serialize(name, Options);
+    /// <summary>A text in quotes, escaped as JSON needs and no more (written by hand: the published game has no reflection-based serializer).</summary>
+    public static string Quote(string text)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(text.Length + 8);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStringValue(text);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static string Name(string name) => Quote(name);
 
     private static bool Contains(StringBuilder sb, char c)
     {

@@ -10,7 +10,7 @@ public static class LevelTemplates
     public static byte[] Empty(string title) => Encoding.UTF8.GetBytes($$"""
         {
           // {{title.Replace("\n", " ", StringComparison.Ordinal)}}: say here what this level is about and what is new in it.
-          "name": {{System.Text.Json.JsonSerializer.Serialize(title, LevelLayout.Options)}},
+          "name": {{LevelLayout.Quote(title)}},
           "sideWalls": [
             { "name": "WallLeft", "position": [-6, 0, 137.5], "size": [0.6, 0.8, 315] },
             { "name": "WallRight", "position": [6, 0, 137.5], "size": [0.6, 0.8, 315] }

@@ -86,7 +86,7 @@ public static class LevelTextWriter
                 else
                 {
                     NewLead(k == 0 ? at.Members[0] : at.Members[^1], at);
-                    Write(JsonSerializer.Serialize(name, LevelLayout.Options) + ": " + LevelLayout.Text(value, MemberIndent(at)));
+                    Write(LevelLayout.Quote(name) + ": " + LevelLayout.Text(value, MemberIndent(at)));
                 }
                 k++;
             }

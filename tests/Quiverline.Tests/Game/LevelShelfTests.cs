@@ -51,6 +51,33 @@ public class LevelShelfTests
     }
 
     [Fact]
+    public void AFileChangedOnDiskIsReadAgainWhenItIsNextPlayed()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid);
+        File.WriteAllText(dir.File("02-second.json"), LevelFileTests.Valid.Replace("Test run", "Second", StringComparison.Ordinal));
+        var log = new GameLog();
+        var shelf = LevelShelf.Open(dir.Path, log);
+        using var world = new World();
+        GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = new Tuning() });
+        world.StepFrames(3);
+        NextLevel(world);
+        Assert.Equal("Second", TrackLayout.Current!.LevelName);
+
+        // Level 1, held as the next one, is edited twice: first broken, then mended under a new name.
+        File.WriteAllBytes(dir.File("01-first.json"), Bad);
+        Assert.True(shelf.Forget("01-first.json"));
+        Assert.False(shelf.IsPlayable(1));
+        File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid.Replace("Test run", "Mended", StringComparison.Ordinal));
+        Assert.True(shelf.Forget("01-first.json"));
+        NextLevel(world);
+        Assert.Equal(1, GameManager.Instance.CurrentLevelIndex);
+        Assert.Equal("Mended", TrackLayout.Current!.LevelName);
+        Assert.False(shelf.Forget("03-new.json"));
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
     public void RefusedFilesBeforeTheFirstPlayableOneAreLeftOutAtStart()
     {
         using var dir = new TempFolder();

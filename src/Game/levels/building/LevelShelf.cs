@@ -107,6 +107,24 @@ public sealed class LevelShelf
         return Settle(slot) ? slot.Reading.Result.Level : null;
     }
 
+    /// <summary>
+    /// A file changed on disk (the editor saved it): what was read of it is forgotten, refusal included,
+    /// so it is read again, by the same careful reader, when it is next about to be played. False when
+    /// the shelf has no file of that name (a new file is found when the folder is listed again, at start).
+    /// </summary>
+    public bool Forget(string fileName)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.FileName != fileName) continue;
+            slot.Reading = null;
+            slot.Refused = false;
+            slot.Told = false;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The build index played after this one: the next file, or the first after the last.</summary>
     public int After(int buildIndex) => buildIndex >= slots.Count ? 1 : buildIndex + 1;
 

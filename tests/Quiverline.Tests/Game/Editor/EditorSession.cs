@@ -41,6 +41,8 @@ internal sealed class EditorSession : IDisposable
         Step();
         foreach (var k in keys) World.Input.SetKey(k, false);
         Step();
+        // A save is written off the frame's thread: wait for it, as a designer would before looking at the file.
+        Editor.FinishSaving(wait: true);
     }
 
     public Vector2 OnScreen(float x, float z) => Editor.View.Screen(new Vector3(x, 0, z), Width, Height, World.MainCamera!.FieldOfView);
