@@ -3,14 +3,6 @@ using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Replay;
 
-/// <summary>What comes next in a frame stream.</summary>
-public enum ReplayRecord
-{
-    End,
-    Frame,
-    Checkpoint,
-}
-
 /// <summary>Walks a frame stream that <see cref="FrameWriter"/> wrote, checking every number as it goes.</summary>
 public sealed class FrameReader
 {

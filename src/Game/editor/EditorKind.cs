@@ -6,5 +6,6 @@ using System.Text.Json.Nodes;
 /// </summary>
 public sealed record EditorKind(string Label, string List, bool Single, float HalfWidth, Func<float, float, JsonObject> Make)
 {
-    public static JsonArray Position(float x, float z) => [x, 0f, z];
+    // Made from nodes, not a collection of floats: the published game cannot serialize a bare float by reflection.
+    public static JsonArray Position(float x, float z) => new(JsonValue.Create(x), JsonValue.Create(0f), JsonValue.Create(z));
 }

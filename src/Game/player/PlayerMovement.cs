@@ -26,6 +26,10 @@ public class PlayerMovement : Behaviour
     private RayHit controlHit;
     private float? lastPos;
 
+    /// <summary>The barrier that last knocked the archer back, and how many times running it has.</summary>
+    public SceneObject? LastKnockedBy { get; private set; }
+    public int KnocksInARow { get; private set; }
+
     /// <summary>The side bounds of the last movement frame, for other steering inputs.</summary>
     public float LeftBound { get; private set; }
     public float RightBound { get; private set; }
@@ -94,6 +98,8 @@ public class PlayerMovement : Behaviour
         if (other.Tag == "Final") GameManager.Instance.GetFinalCamAngle(true);
         if (other.Tag == "Obstacle")
         {
+            KnocksInARow = other.SceneObject == LastKnockedBy ? KnocksInARow + 1 : 1;
+            LastKnockedBy = other.SceneObject;
             var at = Transform.Position;
             var shooter = PlayerShooter.Instance;
             shooter.shootingRate += 0.15f;

@@ -63,10 +63,28 @@ public static class MainUi
     {
         var panel = Fill("InGamePanel", canvas);
         var hint = Node("Hint", panel.Transform, Bottom, new Vector2(0, 170), new Vector2(720, 110));
-        Image(hint, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
-        Label("HintText", hint.Transform, "DRAG OR USE A/D TO STEER", 44f, Colour.White, Centre, Vector2.Zero, new Vector2(680, 100));
+        var teacher = panel.AddComponent<SteerTeacher>();
+        teacher.pill = hint;
+        teacher.pillBack = Image(hint, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.4f), 55f);
+        teacher.pillText = Label("HintText", hint.Transform, "DRAG OR USE A/D TO STEER", 44f, Colour.White, Centre, Vector2.Zero, new Vector2(680, 100));
+        BuildSteerHelp(panel.Transform, teacher);
         BuildReadout(panel.Transform);
         return panel;
+    }
+
+    // Over the road ahead of the archer: big, bright and gone once the player steers.
+    private static void BuildSteerHelp(Transform panel, SteerTeacher teacher)
+    {
+        var help = Node("SteerHelp", panel, Centre, new Vector2(0, 150), new Vector2(1000, 300));
+        var card = Node("Card", help.Transform, Centre, new Vector2(0, 40), new Vector2(620, 130));
+        Image(card, SpriteNames.Panel, new Colour(0.1f, 0.08f, 0.2f, 0.72f), 60f);
+        Label("Text", card.Transform, "STEER AROUND IT!", 64f, Sun, Centre, Vector2.Zero, new Vector2(580, 110));
+        Label("Keys", help.Transform, "DRAG  OR  A / D", 46f, Colour.White, Centre, new Vector2(0, -70), new Vector2(620, 70));
+        var left = Image("Left", help.Transform, SpriteNames.ArrowLeft, Sun, Centre, new Vector2(-390, 40), new Vector2(150, 150));
+        var right = Image("Right", help.Transform, SpriteNames.ArrowRight, Sun, Centre, new Vector2(390, 40), new Vector2(150, 150));
+        teacher.help = help;
+        teacher.helpArrows = new[] { left.SceneObject.GetComponent<UiRect>()!, right.SceneObject.GetComponent<UiRect>()! };
+        help.SetActive(false);
     }
 
     private static readonly (string icon, Colour colour)[] ReadoutChips =

@@ -13,6 +13,8 @@ public static class SpriteNames
     public const string Restart = "restart";
     public const string Hand = "hand";
     public const string ArrowUp = "arrow-up";
+    public const string ArrowLeft = "arrow-left";
+    public const string ArrowRight = "arrow-right";
     public const string Lock = "lock";
     public const string SpeakerOn = "speaker-on";
     public const string SpeakerOff = "speaker-off";

@@ -29,7 +29,7 @@ internal static class SpriteDesigns
     {
         "rounded", "shadow", "panel", "button", "bar", "circle", "coin", "gear", "close", "restart", "hand",
         "speaker-on", "speaker-off", "toggle-fill-on", "toggle-fill-off", "toggle-handle-on", "toggle-handle-off",
-        "icon-rate", "icon-range", "icon-power", "icon-double", "heart", "arrow-up", "lock",
+        "icon-rate", "icon-range", "icon-power", "icon-double", "heart", "arrow-up", "arrow-left", "arrow-right", "lock",
     };
 
     private static readonly Vector4 White = new(1, 1, 1, 1);
@@ -46,7 +46,8 @@ internal static class SpriteDesigns
     };
 
     /// <summary>The side of a picture's square, known before it is painted.</summary>
-    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced ? SlicedSize : IconSize;
+    /// <summary>The steer hint's arrows are plain shapes: half an icon's picture is sharp enough, and keeps the atlas square.</summary>
+    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced || name is "arrow-left" or "arrow-right" ? SlicedSize : IconSize;
 
     public static SpriteCanvas Paint(string name)
     {
@@ -110,6 +111,16 @@ internal static class SpriteDesigns
                 {
                     var arrow = Union(Polygon(new(0.5f, 0.08f), new(0.9f, 0.5f), new(0.1f, 0.5f)), Box(0.5f, 0.68f, 0.16f, 0.26f, 0.04f));
                     return c.Shadow(arrow).Fill(arrow, Green);
+                }
+            case "arrow-left":
+                {
+                    var arrow = Union(Polygon(new(0.08f, 0.5f), new(0.5f, 0.1f), new(0.5f, 0.9f)), Box(0.68f, 0.5f, 0.26f, 0.16f, 0.04f));
+                    return c.Shadow(arrow).Fill(arrow, White);
+                }
+            case "arrow-right":
+                {
+                    var arrow = Union(Polygon(new(0.92f, 0.5f), new(0.5f, 0.9f), new(0.5f, 0.1f)), Box(0.32f, 0.5f, 0.26f, 0.16f, 0.04f));
+                    return c.Shadow(arrow).Fill(arrow, White);
                 }
             case "lock": return IconPainter.Lock(c);
             default: return c.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, r), White);

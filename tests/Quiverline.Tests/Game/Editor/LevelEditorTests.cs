@@ -174,8 +174,10 @@ public class LevelFieldsTests
         s.Keys(Key.Down);
         s.Keys(Key.Right);
         var after = System.Text.Encoding.UTF8.GetString(s.Edit.Check.TextToSave).Split('\n');
-        Assert.Equal("  \"name\": \"Green Gates\",", after[3]);
-        Assert.Equal(written, after[4]);
+        // The theme is written on the line under the name, wherever the file's opening comment ends.
+        int name = Array.IndexOf(after, "  \"name\": \"Green Gates\",");
+        Assert.True(name > 0);
+        Assert.Equal(written, after[name + 1]);
         Assert.Equal(text.Split('\n').Length + (themeLine.Length == 0 ? 1 : 0), after.Length);
         Assert.True(s.Edit.Check.Playable, s.Edit.Check.Refusal);
     }
