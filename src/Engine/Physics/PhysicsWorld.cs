@@ -113,10 +113,14 @@ public sealed partial class PhysicsWorld
 
     private void PrepareColliders()
     {
+        // A collider in the step's list is enabled and active in the hierarchy (the rest are parked as soon as
+        // that changes), so only an object waiting to be destroyed can make it inactive: with none waiting, the
+        // walk up its parents is not needed.
+        bool destroysWaiting = World.Lifecycle.HasQueuedDestroys;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Run.Live = c.IsActive;
+            c.Run.Live = destroysWaiting ? c.IsActive : c.Enabled && !c.IsDestroyed;
             if (!c.Run.Live) continue;
             var now = c.WorldBounds;
             // Fresh (first step, or back after a pause) or teleported colliders test where they are now only.

@@ -146,6 +146,9 @@ public sealed class Lifecycle
     internal void RunAfterEachFrame() => AfterEachFrame.Walk(callAfterEachFrame);
     internal void RunEachPhysicsStep() => EachPhysicsStep.Walk(callEachPhysicsStep);
 
+    /// <summary>Whether some object waits to be destroyed at the frame's end (its subtree no longer counts as active).</summary>
+    internal bool HasQueuedDestroys => destroyQueue.Count > 0;
+
     internal void QueueDestroy(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.DestroyQueued) return;

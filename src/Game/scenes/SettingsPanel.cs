@@ -29,7 +29,9 @@ public static class SettingsPanel
         gm.volumeSlider.HandleColour = Colour.White;
 
         // Haptics: the switch is a fill with a handle that jumps between its two ends.
-        Label("HapticLabel", c, "VIBRATION", 60f, Ink, Centre, new Vector2(-170, -30), new Vector2(400, 90), TextAlign.Left);
+        Label("HapticLabel", c, "VIBRATION", 60f, Ink, Centre, new Vector2(-170, -10), new Vector2(400, 90), TextAlign.Left);
+        // A desktop window has no rumble to drive: say so rather than leave a switch that seems dead.
+        Label("HapticNote", c, "phones only: no rumble here", 40f, Ink, Centre, new Vector2(-170, -70), new Vector2(400, 50), TextAlign.Left);
         gm.fillToggleOnSprite = Sprite(SpriteNames.ToggleFillOn);
         gm.fillToggleOffSprite = Sprite(SpriteNames.ToggleFillOff);
         gm.handleToggleOnSprite = Sprite(SpriteNames.ToggleHandleOn);
