@@ -90,8 +90,24 @@ public sealed partial class AudioSystem
             if (ended) RemoveAt(i);
             else voices[i] = v;
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        for (int i = 0; i < output.Length; i++) output[i] = SoftLimit(output[i]);
         return frames;
+    }
+
+    /// <summary>Below which the mix passes untouched; above it, peaks are rounded off short of full scale.</summary>
+    public const float LimitKnee = 0.75f;
+
+    /// <summary>
+    /// Music under two effects can add past full scale: rather than cut the tops flat (a harsh crackle), the part
+    /// above the knee is bent smoothly toward 1, so quiet and normal levels stay exactly as mixed.
+    /// </summary>
+    public static float SoftLimit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimitKnee) return x;
+        const float room = 1f - LimitKnee;
+        float bent = LimitKnee + room * MathF.Tanh((a - LimitKnee) / room);
+        return x < 0f ? -bent : bent;
     }
 
     internal void Update(float unscaledDelta)

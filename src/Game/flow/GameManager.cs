@@ -111,6 +111,7 @@ public partial class GameManager : Singleton<GameManager>
         yield return successWait.For(countDown);
         LevelsCompleted++;
         PanelController(Panels.SucceddP);
+        AudioRig.Finish();
         Management.HapticManagement.Instance.SuccessHaptic();
     }
 

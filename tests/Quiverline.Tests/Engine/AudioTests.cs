@@ -39,7 +39,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void VolumeIsReadLiveAndLoudMixesClamp()
+    public void VolumeIsReadLiveAndLoudMixesStayUnderFullScale()
     {
         using var world = new World();
         var source = Source(world);
@@ -48,12 +48,24 @@ public class AudioTests
         for (int i = 0; i < 4; i++) source.PlayOneShot(Tone(2f));
         var recorder = new AudioRecorder(world.Audio);
         recorder.Record(0.2);
-        Assert.Equal(1f, recorder.Peak());
+        Assert.InRange(recorder.Peak(), 0.95f, 1f);
 
         recorder.Clear();
         source.Volume = 0.1f; // five voices at 0.05 each
         recorder.Record(0.2);
         Assert.Equal(5 * 0.1f * Amplitude / MathF.Sqrt(2), recorder.Rms(), 2);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.75f, -0.75f)]
+    [InlineData(0.9f, 0.88f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-3f, -1f)]
+    public void TheMixPassesNormalLevelsUntouchedAndRoundsPeaksOffShortOfFullScale(float mixed, float heard)
+    {
+        Assert.Equal(heard, AudioSystem.SoftLimit(mixed), 2);
+        Assert.True(MathF.Abs(AudioSystem.SoftLimit(mixed)) <= 1f);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public static class SoundSynth
             float t = i / (float)SampleRate;
             float f = t < 0.05f ? 1318.5f : 1760f;
             float env = MathF.Exp(-t * 28f);
-            s[i] = 0.6f * env * (Sine(f, t) + 0.3f * Sine(f * 2, t));
+            s[i] = 0.75f * env * (Sine(f, t) + 0.3f * Sine(f * 2, t));
         }
         return new AudioClip("touch", s, SampleRate);
     }
@@ -45,7 +45,7 @@ public static class SoundSynth
             phase += f / SampleRate;
             float square = (phase % 1.0) < 0.5 ? 1f : -1f;
             float env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 6f);
-            s[i] = 0.35f * env * (0.6f * square + 0.4f * MathF.Sin((float)(phase * Math.Tau)));
+            s[i] = 0.5f * env * (0.6f * square + 0.4f * MathF.Sin((float)(phase * Math.Tau)));
         }
         return new AudioClip("fail", s, SampleRate);
     }
@@ -79,7 +79,7 @@ public static class SoundSynth
             float arpNote = chord[step % 3] * (step == 3 ? 2f : 1f);
             float arp = (Sine(arpNote * 2, t) + 0.25f * Sine(arpNote * 4, t)) * MathF.Exp(-eighth * 9f) * 0.12f;
             float pad = (Sine(chord[0], t) + Sine(chord[1], t) + Sine(chord[2], t)) * 0.025f;
-            float kick = beatIndex % 2 == 0 ? Sine(55f + 90f * MathF.Exp(-inBeat * 40f), inBeat) * MathF.Exp(-inBeat * 14f) * 0.35f : 0f;
+            float kick = beatIndex % 2 == 0 ? Sine(55f + 90f * MathF.Exp(-inBeat * 40f), inBeat) * MathF.Exp(-inBeat * 14f) * 0.22f : 0f;
             float hat = (float)(noise.NextDouble() * 2 - 1) * MathF.Exp(-eighth * 60f) * 0.05f;
             s[i] = bass + arp + pad + kick + hat;
         }
