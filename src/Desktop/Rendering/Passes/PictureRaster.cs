@@ -61,9 +61,9 @@ internal sealed class PictureRaster
             stretchFov = float.NaN;
         }
         if (subject.Length != wide) subject = new float[wide];
+        else ClearSubject();
         Array.Clear(opaque);
         Array.Clear(near);
-        Array.Clear(subject);
         (subjectX0, subjectX1, subjectY0, subjectY1) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
         this.subjectDistance = MathF.Max(subjectDistance, FrameCamera.Near);
         if (stretchWidth != width || stretchHeight != height || stretchFov != fieldOfView) Stretches(width, height, fieldOfView);
@@ -92,14 +92,27 @@ internal sealed class PictureRaster
         for (int i = 1; i + 1 < count; i++) Fill(clipped[0], clipped[i], clipped[i + 1], layer);
     }
 
+    /// <summary>Only the box the archer's triangles touched last frame holds anything in its buffer.</summary>
+    private void ClearSubject()
+    {
+        if (subjectX0 > subjectX1 || subjectY0 > subjectY1) return;
+        int wide = Width + 2 * Margin;
+        for (int y = subjectY0 + Margin; y <= subjectY1 + Margin; y++)
+        {
+            Array.Clear(subject, y * wide + subjectX0 + Margin, subjectX1 - subjectX0 + 1);
+        }
+    }
+
     /// <summary>Archer pixels, those of them inside the viewport and not behind an opaque surface, and near pixels.</summary>
     public (int archer, int archerSeen, int nearPixels) Count()
     {
         int archer = 0, seen = 0, nearPixels = 0;
         int wide = Width + 2 * Margin;
-        for (int y = 0; y < Height + 2 * Margin; y++)
+        // Empty (no archer drawn): the box is inside out and no row is walked.
+        int top = subjectY0 > subjectY1 ? 0 : subjectY0 + Margin, bottom = subjectY0 > subjectY1 ? -1 : subjectY1 + Margin;
+        for (int y = top; y <= bottom; y++)
         {
-            for (int x = 0; x < wide; x++)
+            for (int x = subjectX0 + Margin; x <= subjectX1 + Margin; x++)
             {
                 float s = subject[y * wide + x];
                 if (s <= 0) continue;
