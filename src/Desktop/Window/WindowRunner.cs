@@ -103,7 +103,7 @@ public sealed class WindowRunner : IDisposable
         if (options.Notice is { } line) notice = new WindowNotice(line);
         windowFrame = new WindowFrame(options.SettingsFile, options.SettingsWritable, world.Log);
         windowFrame.Place();
-        FirstPicture.Draw(world.Render, options.Title, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        FirstPicture.Draw(world.Render, options.Title, Viewport.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Path.Combine(options.AssetsFolder, TextPainter.FontFile));
         Costs.FirstPictureMs = Stopwatch.GetElapsedTime(openedAt).TotalMilliseconds;
         Costs.LaunchToFirstPictureMs = SinceProcessStartMs();
         Raylib.SetExitKey(KeyboardKey.Null);
