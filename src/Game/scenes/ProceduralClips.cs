@@ -11,13 +11,15 @@ public static class ProceduralClips
         .Bone("").Scale(0f, 1f).Scale(0.08f, 1.16f).Scale(0.2f, 0.95f).Scale(0.3f, 1f);
 
     private static readonly AnimationClip CurtainHidden = AnimationClip.Create("hidden", 1f).Looping()
-        .Bone("Curtain").Scale(0f, new Vector3(1f, 0f, 1f));
+        .Bone("Curtain").Scale(0f, new Vector3(1f, 0f, 1f)).Position(0f, 0, 0, 0);
 
     private static readonly AnimationClip CurtainDown = AnimationClip.Create("down", 0.3f)
         .Bone("Curtain").Scale(0f, new Vector3(1f, 0f, 1f)).Scale(0.3f, Vector3.One);
 
+    // It leaves by the bottom: the start panel's title and level name at the top are uncovered first.
     private static readonly AnimationClip CurtainUp = AnimationClip.Create("up", 0.3f)
-        .Bone("Curtain").Scale(0f, Vector3.One).Scale(0.3f, new Vector3(1f, 0f, 1f));
+        .Bone("Curtain").Scale(0f, Vector3.One).Scale(0.3f, Vector3.One)
+        .Position(0f, 0, 0, 0).Position(0.3f, 0, -MainUi.Reference.Y, 0);
 
     /// <summary>The shop button swells and settles on the trigger "pop".</summary>
     public static void AddPop(SceneObject button)
