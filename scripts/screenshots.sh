@@ -41,6 +41,9 @@ shot() {
     # Another virtual display starting at the same moment can take the same number: try again.
     for _ in 1 2 3; do
         rm -rf "$work/data-$name"
+        # A 540x960 window whatever the virtual screen's size (the first window would be 85% of its height).
+        mkdir -p "$work/data-$name"
+        echo '{ "width": 540, "height": 960, "x": 0, "y": 0, "fullscreen": false }' >"$work/data-$name/window.json"
         xvfb-run -a -s "-screen 0 1280x1024x24" \
             dotnet run --project src/Desktop --no-build -- --fixed-step --fps 0 --seed 1 --quality high \
             --data-dir "$work/data-$name" --frames $((frame + 1)) --screenshot "$out" --screenshot-frame "$frame" "$@" \
