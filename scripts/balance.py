@@ -113,37 +113,9 @@ def summary(rows, report, levels=None):
     share = person_share(rows, levels or {}, report["coinValue"]) if "coinValue" in report else None
     if share is not None:
         line = (f"- A person, by a rough guess from where the money lies, earns about {share:.0%} of this "
-                "(the built-in player takes every devil's coin and swerves for every line of coins)")
-        steps = steps_bought([share * r["moneyEarned"] for r in rows], prices())
-        lines.append(line + (f"; buying the cheapest upgrade each time, that is {steps} steps after the last level."
-                             if steps is not None else "."))
+                "(the built-in player takes every devil's coin and swerves for every line of coins).")
+        lines.append(line)
     return lines
-
-
-def prices():
-    try:
-        return read_jsonc(os.path.join(ROOT, "content", "tuning.json"))["upgradePrices"]
-    except (OSError, ValueError, KeyError):
-        return None
-
-
-def steps_bought(earnings, price_table):
-    """The built-in player's shopping: after each level, the cheapest affordable upgrade, again and again."""
-    if not price_table:
-        return None
-    money, owned = 0.0, [0, 0, 0]
-    for e in earnings:
-        money += e
-        while True:
-            open_ = [i for i in range(3) if owned[i] < len(price_table)]
-            if not open_:
-                break
-            i = min(open_, key=lambda k: price_table[owned[k]])
-            if money < price_table[owned[i]]:
-                break
-            money -= price_table[owned[i]]
-            owned[i] += 1
-    return sum(owned)
 
 
 def svg(rows, path):
