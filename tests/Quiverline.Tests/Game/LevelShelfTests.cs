@@ -64,10 +64,15 @@ public class LevelShelfTests
         NextLevel(world);
         Assert.Equal("Second", TrackLayout.Current!.LevelName);
 
-        // Level 1, held as the next one, is edited twice: first broken, then mended under a new name.
+        // Level 1, held as the next one, is edited twice: first broken (its last good version stays in play,
+        // and the refusal is said once), then mended under a new name.
         File.WriteAllBytes(dir.File("01-first.json"), Bad);
         Assert.True(shelf.Forget("01-first.json"));
-        Assert.False(shelf.IsPlayable(1));
+        Assert.True(shelf.IsPlayable(1));
+        Assert.True(shelf.IsPlayable(1));
+        Assert.Equal("Test run", shelf.Level(1)!.Name);
+        Assert.Equal(["Level refused: 01-first.json: line 1 ($): a field name is not valid UTF-8; its last good version plays on."],
+            log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid.Replace("Test run", "Mended", StringComparison.Ordinal));
         Assert.True(shelf.Forget("01-first.json"));
         NextLevel(world);

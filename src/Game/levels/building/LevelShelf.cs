@@ -5,7 +5,9 @@ using Quiverline.Engine;
 /// file-name order, at most <see cref="MaxFiles"/>) and the first playable file read; every other file is
 /// read and checked when it is about to be played, off the main thread, and let go once its scene is
 /// built. So a folder of any size starts at once, and memory holds the level in play and the next.
-/// A file found refused when its turn comes is named in one error and skipped (<see cref="IsPlayable"/>).
+/// A file found refused when its turn comes is named in one error and skipped (<see cref="IsPlayable"/>),
+/// unless a good version of it was read before: a file spoiled on disk while the game runs keeps playing
+/// as it last read well, and the refusal is said once.
 /// Build index i is file i - 1 of the shelf (the main scene is 0).
 /// </summary>
 public sealed class LevelShelf
@@ -17,6 +19,8 @@ public sealed class LevelShelf
     {
         public readonly string FileName = fileName;
         public Task<LevelReadResult>? Reading;
+        // The last version read well; kept while the game runs, so a later refusal still has a level to play.
+        public LevelReadResult? LastGood;
         public bool Refused;
         public bool Told;
     }
@@ -150,6 +154,14 @@ public sealed class LevelShelf
         {
             if (!slot.Told) Tell(result);
             slot.Told = true;
+            slot.LastGood = result;
+            return true;
+        }
+        if (slot.LastGood is { } good)
+        {
+            if (!slot.Told) log.Error("Level refused: " + result.Error + "; its last good version plays on.");
+            slot.Told = true;
+            slot.Reading = Task.FromResult(good);
             return true;
         }
         Tell(result);
