@@ -67,7 +67,8 @@ public sealed class DesignerView
     {
         var eye = Eye;
         var forward = Vector3.Normalize(LookAt - eye);
-        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        var worldUp = new Vector3(0, 1, 0);
+        var up = MathF.Abs(Vector3.Dot(forward, worldUp)) > 0.999f ? Vector3.UnitZ : worldUp;
         var view = Matrix4x4.CreateLookAt(eye, LookAt, up);
         var lens = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, width / height, 0.05f, 1000f);
         return view * Matrix4x4.CreateScale(-1f, 1f, 1f) * lens;

@@ -45,7 +45,7 @@ internal static class PatternedMeshes
         (Vector3.UnitZ, new(-0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f)),
         (Vector3.UnitX, new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, 0.5f)),
         (-Vector3.UnitX, new(-0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f)),
-        (-Vector3.UnitY, new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, 0.5f)),
+        (new Vector3(0, -1, 0), new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, 0.5f)),
     };
 
     private static void Face(MeshBuilder b, Vector3 n, Vector3 a, Vector3 c)

@@ -59,7 +59,7 @@ public class TrackArtTests
         Assert.Equal(PrimitiveShape.Cylinder, coin.Shape);
         Assert.Equal(TextureNames.Coin, coin.SharedMaterial!.MainTexture);
         // Its round face looks along the road, toward the archer.
-        var axis = Vector3.Transform(Vector3.UnitY, coin.Transform.Rotation);
+        var axis = Vector3.Transform(new Vector3(0, 1, 0), coin.Transform.Rotation);
         Assert.True(MathF.Abs(axis.Z) > 0.99f);
     }
 
