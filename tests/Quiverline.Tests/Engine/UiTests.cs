@@ -241,9 +241,16 @@ public class UiTests
         var items = new List<UiDrawItem>();
         for (int i = 0; i < 200; i++) world.Ui.CollectDrawList(items);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) world.Ui.CollectDrawList(items);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may swap in optimised code during a pass, and allocate doing so; an allocation of
+        // our own shows in every pass.
+        long least = long.MaxValue;
+        for (int pass = 0; pass < 3 && least != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) world.Ui.CollectDrawList(items);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(40, items.Count);
     }
 }
