@@ -12,10 +12,10 @@ public class FieldWriteBackTests
     {
         public readonly TempFolder Temp = new();
 
-        public Game()
+        public Game(string level = "01-green-gates.json")
         {
             Directory.CreateDirectory(Levels);
-            File.Copy(Path.Combine(LevelCatalog.DefaultFolder, "01-green-gates.json"), Path.Combine(Levels, "01-green-gates.json"));
+            File.Copy(Path.Combine(LevelCatalog.DefaultFolder, level), Path.Combine(Levels, level));
             File.Copy(TuningLoader.DefaultPath, TuningFile);
             Host = new GameHost(new HostOptions { Headless = true, DataDir = Temp.File("data"), Frames = 100_000 }, world =>
             {
@@ -86,6 +86,26 @@ public class FieldWriteBackTests
         Assert.Equal(before, File.ReadAllBytes(g.TuningFile));
         Assert.Contains("tuning.json not written", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
         Assert.Contains("speed", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_lovemeter_door_changed_in_the_field_editor_is_written_to_its_entry_of_the_lovemeter()
+    {
+        using var g = new Game("06-hearts-and-love.json");
+        var path = Path.Combine(g.Levels, "06-hearts-and-love.json");
+        var before = File.ReadAllText(path);
+        var door = FindGate(g.Host.World, "Door 2");
+        Assert.NotNull(door);
+        g.Step(door!.SceneObject, "Gate.GateValue", 5);
+        g.Step(door.SceneObject, "Gate.gateType", 1);
+        // A door's value is not raised by arrows, and the file holds no multiplier for it.
+        Assert.True(g.Overlay.Model.Rows.Single(r => r.Label == "Gate.MultiplierValue").ReadOnly);
+        Assert.Equal("+45", door.ValueText!.Text);
+
+        g.Overlay.WriteBack();
+
+        Assert.Equal(["      { \"type\": \"Range\", \"value\": 45, \"x\": 0 },"], ChangedLines(before, File.ReadAllText(path)));
+        Assert.Contains("Saved 06-hearts-and-love.json", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
     }
 
     private static Gate? FindGate(World world, string name)
