@@ -12,6 +12,7 @@ public sealed partial class LevelEditor
     [NotCopied] private int[]? chosenUpgrades;
     [NotCopied] private LevelTrial? trial;
     [NotCopied] private Action? backToEditor;
+    [NotCopied] private GameManager? playedOn;
 
     /// <summary>The level is being played from the editor (its interface hidden, the game's camera in use).</summary>
     public bool Playing { get; private set; }
@@ -42,6 +43,7 @@ public sealed partial class LevelEditor
         gm.SetState((int)GameManager.GameState.InGame);
         // "Next level" on the success panel brings the designer back here, not on to another level.
         gm.NextLevelStandIn = backToEditor ??= BackToEditor;
+        playedOn = gm;
         ApplyUpgrades();
         Say(!Edit.Check.Playable ? "Playing the last version the checker took (Esc: back)." : $"Playing from z {z:0} (Esc: back).");
     }
@@ -119,7 +121,7 @@ public sealed partial class LevelEditor
         FinishSaving(wait: true);
         trial?.Dispose();
         watch?.Dispose();
-        if (GameManager.Existing is { } gm && gm.NextLevelStandIn == backToEditor) gm.NextLevelStandIn = null;
+        if (playedOn is { IsDestroyed: false } gm && gm.NextLevelStandIn == backToEditor) gm.NextLevelStandIn = null;
         if (open == this) open = null;
     }
 }
