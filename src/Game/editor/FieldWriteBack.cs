@@ -9,7 +9,8 @@ using Quiverline.Engine;
 /// file's text kept where nothing changed, an atomic write) and the same checks as at start-up. A level
 /// the game would refuse goes to its draft; a tuning file with a value out of range is not written.
 /// Values that are the game's own at run time (a gate's value after arrows hit it) are not what is
-/// written: only what was set in the field editor.
+/// written: only what was set in the field editor. What goes where is found on the frame (it reads the
+/// scene); the files are read, checked and written by the returned work, off the frame's thread.
 /// </summary>
 public static class FieldWriteBack
 {
@@ -48,10 +49,9 @@ public static class FieldWriteBack
         (nameof(Gate.gateType), "type"),
     ];
 
-    /// <summary>Writes the changes; one line for the designer saying what went where (or why not).</summary>
-    public static string Save(World world, IReadOnlyList<Change> changes, string levelsFolder, string tuningPath, Tuning? tuning)
+    /// <summary>The work that writes the changes, saying in one line what went where (or why not); the tuning file's own values check the level files.</summary>
+    public static Func<string> Plan(World world, IReadOnlyList<Change> changes, string levelsFolder, string tuningPath)
     {
-        var said = new List<string>();
         var byLevel = new Dictionary<string, List<(string List, string Name, string Json, int Element, object? Value)>>(StringComparer.Ordinal);
         var toTuning = new List<(string Json, int Element, object? Value)>();
         int skipped = 0;
@@ -65,10 +65,15 @@ public static class FieldWriteBack
             }
             else skipped++;
         }
-        foreach (var (file, sets) in byLevel) said.Add(SaveLevel(levelsFolder, file, sets, tuning));
-        if (toTuning.Count > 0) said.Add(SaveTuning(tuningPath, toTuning));
-        if (skipped > 0) said.Add($"{skipped} change(s) of fields no file holds were not written");
-        return said.Count == 0 ? "Nothing changed in the field editor to write back." : string.Join("; ", said) + ".";
+        return () =>
+        {
+            var said = new List<string>();
+            var tuning = byLevel.Count > 0 ? TuningLoader.Load(tuningPath, new GameLog()) : null;
+            foreach (var (file, sets) in byLevel) said.Add(SaveLevel(levelsFolder, file, sets, tuning));
+            if (toTuning.Count > 0) said.Add(SaveTuning(tuningPath, toTuning));
+            if (skipped > 0) said.Add($"{skipped} change(s) of fields no file holds were not written");
+            return said.Count == 0 ? "Nothing changed in the field editor to write back." : string.Join("; ", said) + ".";
+        };
     }
 
     private static string? TuningField(Change c)

@@ -65,9 +65,20 @@ public class FieldWriteBackTests
         g.Step(gate!.SceneObject, "Gate.GateValue", 5);
         g.Step(PlayerMovement.instance!.SceneObject, "PlayerMovement.speed", 1);
 
+        int frameThread = Environment.CurrentManagedThreadId, touched = 0;
+        bool onFrame = false;
+        LevelFileWrite.Touching.Value = _ =>
+        {
+            Interlocked.Increment(ref touched);
+            onFrame |= Environment.CurrentManagedThreadId == frameThread;
+        };
         g.Host.World.Input.SetKey(Key.Control, true);
         g.Host.World.Input.SetKey(Key.S, true);
         g.Host.Frame(HeadlessRunner.FrameSeconds);
+        g.Overlay.FinishWriteBack(wait: true);
+        // Both files were written, off the frame's thread.
+        Assert.Equal(2, touched);
+        Assert.False(onFrame);
 
         Assert.Equal(["    { \"name\": \"Rate2\", \"type\": \"Rate\", \"value\": 35, \"multiplier\": 1, \"position\": [0, 0, 120] },"],
             ChangedLines(levelBefore, File.ReadAllText(Path.Combine(g.Levels, "01-green-gates.json"))));
@@ -83,6 +94,7 @@ public class FieldWriteBackTests
         var before = File.ReadAllBytes(g.TuningFile);
         g.Step(PlayerMovement.instance!.SceneObject, "PlayerMovement.speed", 45);
         g.Overlay.WriteBack();
+        g.Overlay.FinishWriteBack(wait: true);
         Assert.Equal(before, File.ReadAllBytes(g.TuningFile));
         Assert.Contains("tuning.json not written", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
         Assert.Contains("speed", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
@@ -103,6 +115,7 @@ public class FieldWriteBackTests
         Assert.Equal("+45", door.ValueText!.Text);
 
         g.Overlay.WriteBack();
+        g.Overlay.FinishWriteBack(wait: true);
 
         Assert.Equal(["      { \"type\": \"Range\", \"value\": 45, \"x\": 0 },"], ChangedLines(before, File.ReadAllText(path)));
         Assert.Contains("Saved 06-hearts-and-love.json", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
