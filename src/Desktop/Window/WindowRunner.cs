@@ -175,7 +175,7 @@ public sealed class WindowRunner : IDisposable
             FeedInput(deck is null ? world.Input : deckKeys, viewport);
             if (latches.QuitRequested) break;
             if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F9)) options.SaveReplay?.Invoke();
+            if (latches.SaveReplayRequested) options.SaveReplay?.Invoke();
 
             long gcBefore = GcPauseTicks();
             long updateStart = Stopwatch.GetTimestamp();
