@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Quiverline.Desktop.Rendering;
 using Quiverline.Engine;
@@ -34,7 +35,6 @@ public sealed class PresentationCheck
     private readonly PictureRaster raster = new();
     private readonly ShapeGeometry shapes = new();
     private readonly int width, height;
-    private Vector4[] clip = new Vector4[256];
     private int busiest = -1;
 
     public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight)
@@ -102,28 +102,31 @@ public sealed class PresentationCheck
         float subjectFar = 0;
         for (int i = 0; i < 8; i++) subjectFar = MathF.Max(subjectFar, Vector3.Distance(eye, Corner(collector.SubjectMin, collector.SubjectMax, i)));
         raster.Begin(width, height, camera.FieldOfView, subjectNear);
-        var boxes = collector.Boxes;
+        var boxes = CollectionsMarshal.AsSpan(collector.Boxes);
         float ground = collector.SubjectMin.Y + SceneCollector.GroundHeight;
         // The archer first: lying surfaces are filled only where it is.
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var b = boxes[i];
+            ref readonly var b = ref boxes[i];
             // Its many small round parts as their boxes: a tenth of the triangles, for a share that hardly moves.
-            if (b.InSubject) ShapeGeometry.Fill(raster, shapes.Box, ShapeGeometry.BoxMatrix(b) * camera.ViewProjection, PictureRaster.Layer.Subject, ref clip);
+            if (b.InSubject) ShapeGeometry.Fill(raster, shapes.Box, ShapeGeometry.BoxMatrix(b) * camera.ViewProjection, PictureRaster.Layer.Subject);
         }
-        for (int i = 0; i < boxes.Count; i++)
+        raster.BeginSurroundings();
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var b = boxes[i];
+            ref readonly var b = ref boxes[i];
             PictureRaster.Layer layer;
             if (b.InSubject) continue;
             {
                 // Only what is nearer than the archer's far side can hide it or stand before it.
-                if (Vector3.Distance(eye, Vector3.Clamp(eye, b.WorldMin, b.WorldMax)) >= subjectFar) continue;
-                bool standing = b.WorldMax.Y > ground;
+                float distance = Vector3.Distance(eye, Vector3.Clamp(eye, b.WorldMin, b.WorldMax));
+                if (distance >= subjectFar) continue;
+                // Standing, but no nearer than the archer's near side: it can only hide it.
+                bool standing = b.WorldMax.Y > ground && distance < raster.NearDistance;
                 if (!b.Opaque && !standing) continue;
                 layer = !standing ? PictureRaster.Layer.Opaque : b.Opaque ? PictureRaster.Layer.OpaqueStanding : PictureRaster.Layer.GlassStanding;
             }
-            ShapeGeometry.Fill(raster, shapes.Of(b.Renderer), b.World * camera.ViewProjection, layer, ref clip);
+            ShapeGeometry.Fill(raster, shapes.Of(b.Renderer), b.World * camera.ViewProjection, layer);
         }
         var (archer, seen, near) = raster.Count();
         float seenShare = archer == 0 ? 0 : seen / (float)archer;

@@ -9,7 +9,8 @@ using Quiverline.Engine;
 /// file's text kept where nothing changed, an atomic write) and the same checks as at start-up. A level
 /// the game would refuse goes to its draft; a tuning file with a value out of range is not written.
 /// Values that are the game's own at run time (a gate's value after arrows hit it) are not what is
-/// written: only what was set in the field editor.
+/// written: only what was set in the field editor. What goes where is found on the frame (it reads the
+/// scene); the files are read, checked and written by the returned work, off the frame's thread.
 /// </summary>
 public static class FieldWriteBack
 {
@@ -39,10 +40,18 @@ public static class FieldWriteBack
         (typeof(FinalGenerator), nameof(FinalGenerator.HexHealths), "finalWall", "hexHealths"),
     ];
 
-    /// <summary>Writes the changes; one line for the designer saying what went where (or why not).</summary>
-    public static string Save(World world, IReadOnlyList<Change> changes, string levelsFolder, string tuningPath, Tuning? tuning)
+    /// <summary>The lovemeter's doors are gates too, held in the lovemeter's own list; a door has no multiplier in the file.</summary>
+    private const string Doors = "lovemeter.doors";
+
+    private static readonly (string Field, string Json)[] DoorFields =
+    [
+        (nameof(Gate.GateValue), "value"),
+        (nameof(Gate.gateType), "type"),
+    ];
+
+    /// <summary>The work that writes the changes, saying in one line what went where (or why not); the tuning file's own values check the level files.</summary>
+    public static Func<string> Plan(World world, IReadOnlyList<Change> changes, string levelsFolder, string tuningPath)
     {
-        var said = new List<string>();
         var byLevel = new Dictionary<string, List<(string List, string Name, string Json, int Element, object? Value)>>(StringComparer.Ordinal);
         var toTuning = new List<(string Json, int Element, object? Value)>();
         int skipped = 0;
@@ -56,10 +65,15 @@ public static class FieldWriteBack
             }
             else skipped++;
         }
-        foreach (var (file, sets) in byLevel) said.Add(SaveLevel(levelsFolder, file, sets, tuning));
-        if (toTuning.Count > 0) said.Add(SaveTuning(tuningPath, toTuning));
-        if (skipped > 0) said.Add($"{skipped} change(s) of fields no file holds were not written");
-        return said.Count == 0 ? "Nothing changed in the field editor to write back." : string.Join("; ", said) + ".";
+        return () =>
+        {
+            var said = new List<string>();
+            var tuning = byLevel.Count > 0 ? TuningLoader.Load(tuningPath, new GameLog()) : null;
+            foreach (var (file, sets) in byLevel) said.Add(SaveLevel(levelsFolder, file, sets, tuning));
+            if (toTuning.Count > 0) said.Add(SaveTuning(tuningPath, toTuning));
+            if (skipped > 0) said.Add($"{skipped} change(s) of fields no file holds were not written");
+            return said.Count == 0 ? "Nothing changed in the field editor to write back." : string.Join("; ", said) + ".";
+        };
     }
 
     private static string? TuningField(Change c)
@@ -73,30 +87,44 @@ public static class FieldWriteBack
 
     private static (string File, string List, string Json)? LevelTarget(World world, Change c)
     {
+        if (c.Owner.SceneObject.Scene is not { BuildIndex: > 0 } scene || scene.BuildIndex >= world.Scenes.BuildCount) return null;
+        var file = world.Scenes.BuildList[scene.BuildIndex].Name + ".json";
+        if (c.Owner is Gate { isLovermeterGate: true })
+        {
+            foreach (var (field, json) in DoorFields)
+            {
+                if (field == c.Field) return (file, Doors, json);
+            }
+            return null;
+        }
         foreach (var (owner, field, list, json) in LevelFields)
         {
-            if (!owner.IsInstanceOfType(c.Owner) || field != c.Field) continue;
-            if (c.Owner is Gate { isLovermeterGate: true }) return null;
-            if (c.Owner.SceneObject.Scene is not { BuildIndex: > 0 } scene || scene.BuildIndex >= world.Scenes.BuildCount) return null;
-            return (world.Scenes.BuildList[scene.BuildIndex].Name + ".json", list, json);
+            if (owner.IsInstanceOfType(c.Owner) && field == c.Field) return (file, list, json);
         }
         return null;
     }
 
-    /// <summary>Which item of its list an object was built from: by its name, or by the numbered name the builder gives unnamed ones ("Devil 2").</summary>
-    private static EditorPick? Resolve(LevelEdit edit, string list, string objectName)
+    /// <summary>The item of the file an object was built from: by its name, or by the numbered name the builder gives unnamed ones ("Devil 2", "Door 3").</summary>
+    private static JsonObject? Resolve(LevelEdit edit, string list, string objectName)
     {
-        if (EditorKinds.IsSingle(list)) return new EditorPick(list, -1);
-        if (edit.Level[list] is not JsonArray items) return null;
+        if (EditorKinds.IsSingle(list)) return edit.Level[list] as JsonObject;
+        var items = list == Doors ? edit.Level["lovemeter"]?["doors"] as JsonArray : edit.Level[list] as JsonArray;
+        if (items is null) return null;
         for (int i = 0; i < items.Count; i++)
         {
-            if (items[i]?["name"] is JsonValue v && v.TryGetValue(out string? n) && n == objectName) return new EditorPick(list, i);
+            if (items[i]?["name"] is JsonValue v && v.TryGetValue(out string? n) && n == objectName) return items[i] as JsonObject;
         }
-        string stem = list == "devils" ? "Devil " : list == "hearts" ? "Heart " : "\0";
+        string stem = list switch
+        {
+            "devils" => "Devil ",
+            "hearts" => "Heart ",
+            Doors => "Door ",
+            _ => "\0",
+        };
         if (objectName.StartsWith(stem, StringComparison.Ordinal)
             && int.TryParse(objectName.AsSpan(stem.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k >= 1 && k <= items.Count)
         {
-            return new EditorPick(list, k - 1);
+            return items[k - 1] as JsonObject;
         }
         return null;
     }
@@ -110,12 +138,16 @@ public static class FieldWriteBack
         int lost = 0;
         foreach (var (list, objectName, json, element, value) in sets)
         {
-            if (Resolve(edit, list, objectName) is not { } target || edit.Find(target) is not { } obj)
+            if (Resolve(edit, list, objectName) is not { } obj)
             {
                 lost++;
                 continue;
             }
-            LevelEdits.Set(edit, target, json, Node(obj[json], element, value));
+            edit.Change($"set {json}", _ =>
+            {
+                obj[json] = Node(obj[json], element, value);
+                return null;
+            });
         }
         if (lost == sets.Count) return $"{file} not written (the objects changed are not in it any more)";
         var result = LevelSaving.Save(edit, folder);

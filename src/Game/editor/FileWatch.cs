@@ -27,6 +27,18 @@ public sealed class FileWatch : IDisposable
         timer = new Timer(_ => Poll(), null, PeriodMs, PeriodMs);
     }
 
+    /// <summary>Watches one more file, from how it stands now.</summary>
+    public void Add(string path)
+    {
+        var now = Stamp(path);
+        lock (gate) stamps[path] = now;
+    }
+
+    public void Remove(string path)
+    {
+        lock (gate) stamps.Remove(path);
+    }
+
     /// <summary>Looks now (a test does not wait for the timer).</summary>
     public void Poll()
     {

@@ -147,12 +147,28 @@ public sealed partial class LevelEditor
         if (erased || naming.Length != before) Say(NamingPrompt);
     }
 
-    /// <summary>After a save as, a rename or a reorder the editor watches the file under its new name.</summary>
-    private void FileMove(string message)
+    /// <summary>A save as, a rename or a reorder, done off the frame; then the edit takes what landed and the file is watched under its name.</summary>
+    private void FileMove(Func<LevelFiles.Outcome> work)
     {
-        watch?.Dispose();
-        watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
-        Say(message);
+        if (!StartDiskJob()) return;
+        disk.Start(() =>
+        {
+            var outcome = work();
+            return () =>
+            {
+                LevelFiles.Apply(Edit, outcome);
+                watch?.Dispose();
+                watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
+                Say(outcome.Message);
+            };
+        });
+    }
+
+    private bool StartDiskJob()
+    {
+        if (!disk.Busy) return true;
+        Say("Still saving the last change to the files...");
+        return false;
     }
 
     private void MoveCursor(int by)
@@ -204,41 +220,39 @@ public sealed partial class LevelEditor
         LevelEdits.Paste(Edit, clipboard, first == float.MaxValue ? 0f : View.Z + 10f - first);
     }
 
-    [NotCopied] private Task<string?>? saving;
+    [NotCopied] private readonly DiskJob disk = new();
     [NotCopied] private LevelSaving.Plan? savingPlan;
 
     /// <summary>Ctrl+S: the text is made on the frame, written off it (a flush to disk can take a while), and the edit told when it has landed.</summary>
     public void Save()
     {
-        if (saving is not null)
-        {
-            Say("Still saving the last Ctrl+S...");
-            return;
-        }
+        if (!StartDiskJob()) return;
         var plan = LevelSaving.PlanFor(Edit, Folder);
         savingPlan = plan;
-        saving = Task.Run(() => LevelSaving.Write(plan));
+        disk.Start(() =>
+        {
+            var error = LevelSaving.Write(plan);
+            return () => Saved(plan, error);
+        });
     }
 
-    /// <summary>Takes a finished save; with <paramref name="wait"/> it waits for one under way (a test, or the editor closing).</summary>
-    public void FinishSaving(bool wait = false)
+    private void Saved(LevelSaving.Plan plan, string? error)
     {
-        if (saving is null || savingPlan is null || (!wait && !saving.IsCompleted)) return;
-        string? error;
-        try
-        {
-            error = saving.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-        }
-        var result = LevelSaving.Finish(Edit, savingPlan, error);
-        saving = null;
         savingPlan = null;
+        var result = LevelSaving.Finish(Edit, plan, error);
         if (result.Written && !result.AsDraft) World.Log.Information(result.Message);
         else World.Log.Warning(result.Message);
         Say(result.Message);
+    }
+
+    /// <summary>Takes a finished save or file move; with <paramref name="wait"/> it waits for one under way (a test, or the editor closing).</summary>
+    public void FinishSaving(bool wait = false) => disk.Finish(Failed, wait);
+
+    private void Failed(string why)
+    {
+        savingPlan = null;
+        World.Log.Warning(why);
+        Say(why);
     }
 
     private void Said(bool done, string message)

@@ -3,7 +3,7 @@ using Quiverline.Engine;
 
 /// <summary>
 /// Play from here: P runs the level from the view's place along the track (Shift+P from the start) with
-/// the saved upgrades or the ones picked with 1, 2 and 3; Esc comes back to the editor where it was, the
+/// the saved upgrades or the ones picked with 1, 2 and 3; Esc (or "next level" on the success panel) comes back to the editor where it was, the
 /// history untouched. B runs the built-in player over the level in the background.
 /// </summary>
 public sealed partial class LevelEditor
@@ -11,6 +11,8 @@ public sealed partial class LevelEditor
     [NotCopied] private static LevelEditor? open;
     [NotCopied] private int[]? chosenUpgrades;
     [NotCopied] private LevelTrial? trial;
+    [NotCopied] private Action? backToEditor;
+    [NotCopied] private GameManager? playedOn;
 
     /// <summary>The level is being played from the editor (its interface hidden, the game's camera in use).</summary>
     public bool Playing { get; private set; }
@@ -39,6 +41,9 @@ public sealed partial class LevelEditor
         gm.CamTarget.Position = new Vector3(0f, 0f, z);
         gm.virtualCamera.Snap();
         gm.SetState((int)GameManager.GameState.InGame);
+        // "Next level" on the success panel brings the designer back here, not on to another level.
+        gm.NextLevelStandIn = backToEditor ??= BackToEditor;
+        playedOn = gm;
         ApplyUpgrades();
         Say(!Edit.Check.Playable ? "Playing the last version the checker took (Esc: back)." : $"Playing from z {z:0} (Esc: back).");
     }
@@ -47,6 +52,7 @@ public sealed partial class LevelEditor
     {
         if (GameManager.Existing is not { } gm || !Playing) return;
         Playing = false;
+        gm.NextLevelStandIn = null;
         if (gm.IsSettingsOpen) gm.CloseSettingPanel();
         World.Clock.TimeScale = 1f;
         gm.GetFinalCamAngle(false);
@@ -115,6 +121,7 @@ public sealed partial class LevelEditor
         FinishSaving(wait: true);
         trial?.Dispose();
         watch?.Dispose();
+        if (playedOn is { IsDestroyed: false } gm && gm.NextLevelStandIn == backToEditor) gm.NextLevelStandIn = null;
         if (open == this) open = null;
     }
 }

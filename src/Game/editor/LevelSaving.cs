@@ -37,21 +37,18 @@ public static class LevelSaving
     {
         var name = plan.AsDraft ? DraftName(plan.FileName) : plan.FileName;
         var error = LevelFileWrite.Write(Path.Combine(plan.Folder, name), plan.Text, step);
-        if (error is null && !plan.AsDraft)
-        {
-            // The draft is behind the level now; an old one would only mislead.
-            try { File.Delete(Path.Combine(plan.Folder, DraftName(plan.FileName))); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        // The draft is behind the level now; an old one would only mislead.
+        if (error is null && !plan.AsDraft && File.Exists(Path.Combine(plan.Folder, DraftName(plan.FileName)))) LevelFileWrite.Remove(Path.Combine(plan.Folder, DraftName(plan.FileName)));
         return error;
     }
+
+    public static string DraftSaved(Plan plan) => $"Saved as draft {DraftName(plan.FileName)}: {plan.Reason}; {plan.FileName} is unchanged.";
 
     public static Result Finish(LevelEdit edit, Plan plan, string? error)
     {
         if (plan.AsDraft)
         {
-            return error is null
-                ? new Result(true, true, $"Saved as draft {DraftName(plan.FileName)}: {plan.Reason}; {plan.FileName} is unchanged.")
-                : new Result(false, true, error);
+            return error is null ? new Result(true, true, DraftSaved(plan)) : new Result(false, true, error);
         }
         if (error is not null) return new Result(false, false, error);
         if (edit.FileName == plan.FileName)

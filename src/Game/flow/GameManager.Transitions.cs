@@ -10,9 +10,18 @@ public partial class GameManager
     /// <summary>True from a next-level or restart press until the start panel shows again.</summary>
     public bool IsTransitionRunning => transitionRunning;
 
+    /// <summary>Takes the next-level press instead of the game (a play from the level editor goes back to the editor); null: the game moves on.</summary>
+    [NotCopied] public Action? NextLevelStandIn;
+
     public void NextLevelButton()
     {
         if (transitionRunning) return;
+        if (NextLevelStandIn is { } standIn)
+        {
+            StopRoutine(countUp);
+            standIn();
+            return;
+        }
         StartRoutine(TransitionAndNext(restart: false));
         StopRoutine(countUp);
     }

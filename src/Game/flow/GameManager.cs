@@ -94,7 +94,8 @@ public partial class GameManager : Singleton<GameManager>
     public void GameStart()
     {
         PanelController(Panels.StartP);
-        if (World.Scenes.CountPresent <= 1) RequestLevel(asynSceneIndex);
+        // The first level is the first the shelf can play: files refused before it are passed over.
+        if (World.Scenes.CountPresent <= 1) RequestLevel(asynSceneIndex = Playable(asynSceneIndex));
     }
 
     public void GameInGame()

@@ -42,6 +42,7 @@ public class FieldEditorOverlay : Behaviour
     {
         var input = World.Input;
         if (input.WasKeyPressed(Key.F1)) Toggle();
+        if (writing.Busy) writing.Finish(Said);
         if (!IsOpen) return;
 
         bool changed = false;
@@ -71,15 +72,37 @@ public class FieldEditorOverlay : Behaviour
     /// <summary>What the last write-back said.</summary>
     public string WriteBackMessage { get; private set; } = "";
 
-    /// <summary>Ctrl+S: the values changed here go back to their level file and content/tuning.json.</summary>
+    [NotCopied] private readonly DiskJob writing = new();
+
+    /// <summary>Ctrl+S: the values changed here go back to their level file and content/tuning.json, written off the frame's thread.</summary>
     public void WriteBack()
     {
-        var tuningPath = TuningPath ?? EditorFolders.TuningFile();
-        var tuning = TuningLoader.Load(tuningPath, new GameLog());
-        WriteBackMessage = FieldWriteBack.Save(World, model.Changes, LevelsFolder ?? EditorFolders.Levels(), tuningPath, tuning);
+        if (writing.Busy)
+        {
+            Said("Still writing the last Ctrl+S...");
+            return;
+        }
+        var work = FieldWriteBack.Plan(World, model.Changes, LevelsFolder ?? EditorFolders.Levels(), TuningPath ?? EditorFolders.TuningFile());
         model.Changes.Clear();
-        World.Log.Information(WriteBackMessage);
+        writing.Start(() =>
+        {
+            var message = work();
+            return () => Said(message);
+        });
     }
+
+    /// <summary>Takes a finished write-back; with <paramref name="wait"/> it waits for one under way (a test).</summary>
+    public void FinishWriteBack(bool wait = false) => writing.Finish(Said, wait);
+
+    private void Said(string message)
+    {
+        WriteBackMessage = message;
+        World.Log.Information(message);
+        Redraw();
+    }
+
+    // A write under way lands before the game goes.
+    protected override void OnDestroyed() => writing.Finish(static _ => { }, wait: true);
 
     public void Toggle()
     {

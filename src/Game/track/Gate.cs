@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quiverline.Engine;
 
@@ -20,6 +21,8 @@ public class Gate : Behaviour
     public ScriptableMat? MaterialData;
     public GateType gateType;
     public float GateValue;
+    // Arrows do not raise a lovemeter door, so its multiplier means nothing (and its level file holds none).
+    [DrawIf(nameof(isLovermeterGate), false, DisablingType.ReadOnly)]
     public float MultiplierValue;
     public WorldLabel? GateTypeText;
     public WorldLabel? MultiplierText;
@@ -42,7 +45,17 @@ public class Gate : Behaviour
     /// <summary>A designer changed a value (the field editor, a level file): show it at once.</summary>
     public override void WhenEdited()
     {
-        if (!isLovermeterGate) UpdateGateStats();
+        if (isLovermeterGate) ShowDoorLabels();
+        else UpdateGateStats();
+    }
+
+    /// <summary>A door keeps the labels its level gives it: the lovemeter opens it by collider and glass, never by colour.</summary>
+    public void ShowDoorLabels()
+    {
+        float r = MathF.Round(GateValue, MidpointRounding.ToEven) + 0f;
+        if (ValueText is not null) ValueText.Text = GateValue >= 0f ? "+" + r.ToShortFloat() : r.ToShortFloat();
+        if (MultiplierText is not null) MultiplierText.Text = MultiplierValue.ToString(CultureInfo.InvariantCulture);
+        if (GateTypeText is not null) GateTypeText.Text = TypeName(gateType);
     }
 
     /// <summary>"+12" from the kept texts; a value shortened to K or M gets its plus in front.</summary>

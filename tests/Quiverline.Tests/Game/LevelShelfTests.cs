@@ -82,17 +82,83 @@ public class LevelShelfTests
         Assert.Equal(1, log.ErrorCount);
     }
 
+    /// <summary>Looks at the watched files now and steps frames until their new versions have been read and checked.</summary>
+    private static void SeeChanges(World world, LevelShelf shelf)
+    {
+        shelf.Watch!.Poll();
+        world.StepFrames(1);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (shelf.Rechecking > 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(2);
+            world.StepFrames(1);
+        }
+        Assert.Equal(0, shelf.Rechecking);
+    }
+
+    private static string[] Said(GameLog log, LogLevel level) => log.Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
+
     [Fact]
-    public void RefusedFilesBeforeTheFirstPlayableOneAreLeftOutAtStart()
+    public void RefusedFilesBeforeTheFirstPlayableOneArePassedOverAtStartAndComeBackWhenMended()
     {
         using var dir = new TempFolder();
         File.WriteAllBytes(dir.File("01-broken.json"), Bad);
         File.WriteAllText(dir.File("02-good.json"), LevelFileTests.Valid);
         var log = new GameLog();
-        using var world = Install(dir, log);
-        Assert.Equal(["Main", "02-good"], world.Scenes.BuildList.Select(e => e.Name));
+        var shelf = LevelShelf.Open(dir.Path, log);
+        using var world = new World();
+        GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = new Tuning() });
+        world.StepFrames(3);
+        Assert.Equal(["Main", "01-broken", "02-good"], world.Scenes.BuildList.Select(e => e.Name));
+        Assert.Equal(2, GameManager.Instance.CurrentLevelIndex);
         Assert.Equal("Test run", TrackLayout.Current!.LevelName);
         Assert.Equal(1, log.ErrorCount);
+
+        File.WriteAllText(dir.File("01-broken.json"), LevelFileTests.Valid.Replace("Test run", "Mended", StringComparison.Ordinal));
+        SeeChanges(world, shelf);
+        Assert.Equal(["Level 01-broken.json is back: it plays from its next turn."], Said(log, LogLevel.Information).Where(m => m.Contains("back", StringComparison.Ordinal)));
+        NextLevel(world);
+        Assert.Equal(1, GameManager.Instance.CurrentLevelIndex);
+        Assert.Equal("Mended", TrackLayout.Current!.LevelName);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void AFileRefusedAtItsTurnIsWatchedSaysOnceWhyWhileBrokenAndPlaysFromItsNextTurnOnceMended()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("01-first.json"), LevelFileTests.Valid);
+        File.WriteAllBytes(dir.File("02-broken.json"), Bad);
+        File.WriteAllText(dir.File("03-third.json"), LevelFileTests.Valid.Replace("Test run", "Third", StringComparison.Ordinal));
+        var log = new GameLog();
+        var shelf = LevelShelf.Open(dir.Path, log);
+        using var world = new World();
+        GameInstaller.Install(world, new GameInstallOptions { Shelf = shelf, Tuning = new Tuning() });
+        world.StepFrames(3);
+        NextLevel(world);
+        Assert.Equal(3, GameManager.Instance.CurrentLevelIndex);
+
+        // Still broken, in another way: said once; the same again is not news.
+        var otherwise = LevelFileTests.Valid.Replace("Test run", "", StringComparison.Ordinal);
+        File.WriteAllText(dir.File("02-broken.json"), otherwise);
+        SeeChanges(world, shelf);
+        File.WriteAllText(dir.File("02-broken.json"), otherwise + "\n");
+        SeeChanges(world, shelf);
+        var errors = Said(log, LogLevel.Error);
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("Level refused: 02-broken.json: line 1 ($): a field name is not valid UTF-8", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("Level refused: 02-broken.json: ", errors[1], StringComparison.Ordinal);
+        Assert.Contains("name", errors[1], StringComparison.Ordinal);
+
+        File.WriteAllText(dir.File("02-broken.json"), LevelFileTests.Valid.Replace("Test run", "Mended", StringComparison.Ordinal));
+        SeeChanges(world, shelf);
+        Assert.Equal(["Level 02-broken.json is back: it plays from its next turn."], Said(log, LogLevel.Information).Where(m => m.Contains("back", StringComparison.Ordinal)));
+        NextLevel(world);
+        Assert.Equal(1, GameManager.Instance.CurrentLevelIndex);
+        NextLevel(world);
+        Assert.Equal(2, GameManager.Instance.CurrentLevelIndex);
+        Assert.Equal("Mended", TrackLayout.Current!.LevelName);
+        Assert.Equal(2, log.ErrorCount);
     }
 
     [Fact]

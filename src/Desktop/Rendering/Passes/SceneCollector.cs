@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quiverline.Engine;
 
 namespace Quiverline.Desktop.Rendering;
@@ -125,9 +126,10 @@ internal sealed class SceneCollector
     private void FindSubject()
     {
         Vector3 min = default, max = default;
-        for (int i = 0; i < found.Count; i++)
+        var all = CollectionsMarshal.AsSpan(found);
+        for (int i = 0; i < all.Length; i++)
         {
-            var b = found[i];
+            ref readonly var b = ref all[i];
             if (!b.InSubject) continue;
             min = HasSubject ? Vector3.Min(min, b.WorldMin) : b.WorldMin;
             max = HasSubject ? Vector3.Max(max, b.WorldMax) : b.WorldMax;
@@ -140,9 +142,11 @@ internal sealed class SceneCollector
     private void CutAway(in FrameCamera camera)
     {
         passedGlass.Clear();
-        for (int i = 0; i < found.Count && HasSubject; i++)
+        // By reference: a box is large, and the inverse a closer look works out stays with it.
+        var all = CollectionsMarshal.AsSpan(found);
+        for (int i = 0; i < all.Length && HasSubject; i++)
         {
-            var b = found[i];
+            ref readonly var b = ref all[i];
             if (!b.InSubject && !b.Opaque && b.WorldMax.Z < SubjectMin.Z) passedGlass.Add(b);
         }
         var eye = camera.Position;
@@ -156,9 +160,9 @@ internal sealed class SceneCollector
         // The box around the sight lines: most surfaces lie outside it, and need no closer look.
         var sightMin = Vector3.Min(eye, Vector3.Min(Vector3.Min(feet, head), Vector3.Min(left, right)));
         var sightMax = Vector3.Max(eye, Vector3.Max(Vector3.Max(feet, head), Vector3.Max(left, right)));
-        for (int i = 0; i < found.Count; i++)
+        for (int i = 0; i < all.Length; i++)
         {
-            var b = found[i];
+            ref var b = ref all[i];
             if (!b.InSubject)
             {
                 if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
@@ -186,9 +190,10 @@ internal sealed class SceneCollector
     private bool InPassedGlass(in MeshBox b)
     {
         const float slack = 0.3f;
-        for (int i = 0; i < passedGlass.Count; i++)
+        var glass = CollectionsMarshal.AsSpan(passedGlass);
+        for (int i = 0; i < glass.Length; i++)
         {
-            var g = passedGlass[i];
+            ref readonly var g = ref glass[i];
             if (b.WorldMin.X >= g.WorldMin.X - slack && b.WorldMin.Y >= g.WorldMin.Y - slack && b.WorldMin.Z >= g.WorldMin.Z - slack
                 && b.WorldMax.X <= g.WorldMax.X + slack && b.WorldMax.Y <= g.WorldMax.Y + slack && b.WorldMax.Z <= g.WorldMax.Z + slack) return true;
         }
@@ -299,18 +304,14 @@ internal sealed class SceneCollector
     {
         var min = Vector3.Min(eye, at);
         var max = Vector3.Max(eye, at);
-        for (int i = 0; i < Boxes.Count; i++)
+        var boxes = CollectionsMarshal.AsSpan(Boxes);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var b = Boxes[i];
+            ref var b = ref boxes[i];
             if (!b.Opaque) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
-            if (b.Crosses(eye, at))
-            {
-                Boxes[i] = b;
-                return true;
-            }
-            Boxes[i] = b;
+            if (b.Crosses(eye, at)) return true;
         }
         return false;
     }

@@ -33,13 +33,7 @@ internal sealed class ShapeGeometry
     public static Matrix4x4 BoxMatrix(in MeshBox b) =>
         Matrix4x4.CreateScale(Vector3.Max(b.LocalMax - b.LocalMin, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((b.LocalMin + b.LocalMax) * 0.5f) * b.World;
 
-    /// <summary>Fills a mesh's triangles into the picture; <paramref name="clip"/> is scratch room that grows once.</summary>
-    public static void Fill(PictureRaster raster, MeshData mesh, in Matrix4x4 worldViewProjection, PictureRaster.Layer layer, ref Vector4[] clip)
-    {
-        var positions = mesh.Positions;
-        if (clip.Length < positions.Length) clip = new Vector4[positions.Length * 2];
-        for (int i = 0; i < positions.Length; i++) clip[i] = Vector4.Transform(new Vector4(positions[i], 1), worldViewProjection);
-        var indices = mesh.Indices;
-        for (int i = 0; i + 2 < indices.Length; i += 3) raster.Triangle(clip[indices[i]], clip[indices[i + 1]], clip[indices[i + 2]], layer);
-    }
+    /// <summary>Fills a mesh's triangles into the picture.</summary>
+    public static void Fill(PictureRaster raster, MeshData mesh, in Matrix4x4 worldViewProjection, PictureRaster.Layer layer) =>
+        raster.Mesh(mesh.Positions, mesh.Indices, worldViewProjection, layer);
 }

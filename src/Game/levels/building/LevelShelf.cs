@@ -7,7 +7,9 @@ using Quiverline.Engine;
 /// built. So a folder of any size starts at once, and memory holds the level in play and the next.
 /// A file found refused when its turn comes is named in one error and skipped (<see cref="IsPlayable"/>),
 /// unless a good version of it was read before: a file spoiled on disk while the game runs keeps playing
-/// as it last read well, and the refusal is said once.
+/// as it last read well, and the refusal is said once. A refused file is watched (<see cref="FileWatch"/>,
+/// off the main thread): mended on disk, it is back from its next turn, and said to be; still broken, a new
+/// reason is said once.
 /// Build index i is file i - 1 of the shelf (the main scene is 0).
 /// </summary>
 public sealed class LevelShelf
@@ -23,10 +25,15 @@ public sealed class LevelShelf
         public LevelReadResult? LastGood;
         public bool Refused;
         public bool Told;
+        // What was last said of the file while it is refused, and its new version being read and checked.
+        public string? Refusal;
+        public Task<LevelReadResult>? Recheck;
     }
 
     private readonly List<Slot> slots = new();
     private readonly List<SceneEntry> entries = new();
+    private readonly List<Slot> rechecking = new();
+    private FileWatch? watch;
     private readonly string root;
     private readonly Tuning? tuning;
     private readonly GameLog log;
@@ -51,6 +58,12 @@ public sealed class LevelShelf
             return held;
         }
     }
+
+    /// <summary>The refused files, watched for a new version; null while none is refused.</summary>
+    public FileWatch? Watch => watch;
+
+    /// <summary>Refused files changed on disk whose new version is being read and checked.</summary>
+    public int Rechecking => rechecking.Count;
 
     /// <summary>The stager that builds the next level during a transition; its entries take what it built.</summary>
     public LevelStager? Stager { get; set; }
@@ -79,8 +92,15 @@ public sealed class LevelShelf
             shelf.slots.Add(new Slot(name));
         }
         if (kept > MaxFiles) log.Error(OneLineText.Of($"The levels folder '{folder}' holds {kept} level files; only the first {MaxFiles} are played."));
-        // The first level is played at once: drop the refused files before it, so build index 1 can be played.
-        while (shelf.slots.Count > 0 && !shelf.IsPlayableSlot(shelf.slots[0])) shelf.slots.RemoveAt(0);
+        // The first level is played at once, so the files before it are read now; refused, they are passed
+        // over (and watched). With none playable the game has no level from this folder.
+        int first = 0;
+        while (first < shelf.slots.Count && !shelf.IsPlayableSlot(shelf.slots[first])) first++;
+        if (first == shelf.slots.Count)
+        {
+            shelf.slots.Clear();
+            shelf.StopWatching();
+        }
         for (int i = 0; i < shelf.slots.Count; i++)
         {
             var slot = shelf.slots[i];
@@ -129,6 +149,54 @@ public sealed class LevelShelf
         return false;
     }
 
+    /// <summary>
+    /// Each frame: a refused file changed on disk is read and checked again off the main thread; mended, it
+    /// plays from its next turn (said once), still broken, a new reason is said once.
+    /// </summary>
+    public void TakeChanges()
+    {
+        if (watch is null) return;
+        while (watch.TryTake(out var change))
+        {
+            foreach (var slot in slots)
+            {
+                if (!slot.Refused || slot.Recheck is not null || Path.Combine(root, slot.FileName) != change.Path) continue;
+                string name = slot.FileName;
+                slot.Recheck = Task.Run(() => LevelCatalog.ReadOne(root, name, tuning));
+                rechecking.Add(slot);
+            }
+        }
+        for (int i = rechecking.Count - 1; i >= 0; i--)
+        {
+            var slot = rechecking[i];
+            if (!slot.Recheck!.IsCompleted) continue;
+            var result = slot.Recheck.Result;
+            slot.Recheck = null;
+            rechecking.RemoveAt(i);
+            if (!result.IsValid)
+            {
+                if (result.Error != slot.Refusal) Tell(result);
+                slot.Refusal = result.Error;
+                continue;
+            }
+            foreach (var w in result.Warnings) log.Warning(w);
+            log.Information($"Level {slot.FileName} is back: it plays from its next turn.");
+            watch.Remove(Path.Combine(root, slot.FileName));
+            // Read again when its turn comes, like every other file.
+            slot.Refused = false;
+            slot.Refusal = null;
+            slot.Told = true;
+            slot.LastGood = result;
+        }
+    }
+
+    /// <summary>The game is closing: the refused files are not watched any more.</summary>
+    public void StopWatching()
+    {
+        watch?.Dispose();
+        watch = null;
+    }
+
     /// <summary>The build index played after this one: the next file, or the first after the last.</summary>
     public int After(int buildIndex) => buildIndex >= slots.Count ? 1 : buildIndex + 1;
 
@@ -167,7 +235,10 @@ public sealed class LevelShelf
         Tell(result);
         slot.Told = true;
         slot.Refused = true;
+        slot.Refusal = result.Error;
         slot.Reading = null;
+        watch ??= new FileWatch([], LevelReader.MaxFileBytes);
+        watch.Add(Path.Combine(root, slot.FileName));
         return false;
     }
 

@@ -43,6 +43,7 @@ public sealed class LevelStager : Behaviour
 
     protected override void EachFrame()
     {
+        Shelf.TakeChanges();
         if (index < 0 || finished) return;
         if (steps is null && !Begin(waitForRead: false)) return;
         Advance(EntriesPerFrame);
@@ -68,6 +69,8 @@ public sealed class LevelStager : Behaviour
         Abandon();
         return done;
     }
+
+    protected override void OnDestroyed() => Shelf.StopWatching();
 
     private bool Begin(bool waitForRead)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quiverline.Engine;
 
@@ -45,10 +44,7 @@ public static class GateModel
         var box = Parts.Trigger(root, new Vector3(0, Height / 2, 0), new Vector3(width, Height, 2f));
         if (isDoor)
         {
-            // Doors keep the labels the level gives them; the lovemeter opens them by collider and glass.
-            float r = MathF.Round(value, MidpointRounding.ToEven) + 0f;
-            gate.ValueText.Text = positive ? "+" + r.ToShortFloat() : r.ToShortFloat();
-            gate.MultiplierText.Text = multiplier.ToString(CultureInfo.InvariantCulture);
+            gate.ShowDoorLabels();
             box.Enabled = false;
         }
         return gate;

@@ -12,10 +12,10 @@ public class FieldWriteBackTests
     {
         public readonly TempFolder Temp = new();
 
-        public Game()
+        public Game(string level = "01-green-gates.json")
         {
             Directory.CreateDirectory(Levels);
-            File.Copy(Path.Combine(LevelCatalog.DefaultFolder, "01-green-gates.json"), Path.Combine(Levels, "01-green-gates.json"));
+            File.Copy(Path.Combine(LevelCatalog.DefaultFolder, level), Path.Combine(Levels, level));
             File.Copy(TuningLoader.DefaultPath, TuningFile);
             Host = new GameHost(new HostOptions { Headless = true, DataDir = Temp.File("data"), Frames = 100_000 }, world =>
             {
@@ -65,9 +65,20 @@ public class FieldWriteBackTests
         g.Step(gate!.SceneObject, "Gate.GateValue", 5);
         g.Step(PlayerMovement.instance!.SceneObject, "PlayerMovement.speed", 1);
 
+        int frameThread = Environment.CurrentManagedThreadId, touched = 0;
+        bool onFrame = false;
+        LevelFileWrite.Touching.Value = _ =>
+        {
+            Interlocked.Increment(ref touched);
+            onFrame |= Environment.CurrentManagedThreadId == frameThread;
+        };
         g.Host.World.Input.SetKey(Key.Control, true);
         g.Host.World.Input.SetKey(Key.S, true);
         g.Host.Frame(HeadlessRunner.FrameSeconds);
+        g.Overlay.FinishWriteBack(wait: true);
+        // Both files were written, off the frame's thread.
+        Assert.Equal(2, touched);
+        Assert.False(onFrame);
 
         Assert.Equal(["    { \"name\": \"Rate2\", \"type\": \"Rate\", \"value\": 35, \"multiplier\": 1, \"position\": [0, 0, 120] },"],
             ChangedLines(levelBefore, File.ReadAllText(Path.Combine(g.Levels, "01-green-gates.json"))));
@@ -83,9 +94,31 @@ public class FieldWriteBackTests
         var before = File.ReadAllBytes(g.TuningFile);
         g.Step(PlayerMovement.instance!.SceneObject, "PlayerMovement.speed", 45);
         g.Overlay.WriteBack();
+        g.Overlay.FinishWriteBack(wait: true);
         Assert.Equal(before, File.ReadAllBytes(g.TuningFile));
         Assert.Contains("tuning.json not written", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
         Assert.Contains("speed", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_lovemeter_door_changed_in_the_field_editor_is_written_to_its_entry_of_the_lovemeter()
+    {
+        using var g = new Game("06-hearts-and-love.json");
+        var path = Path.Combine(g.Levels, "06-hearts-and-love.json");
+        var before = File.ReadAllText(path);
+        var door = FindGate(g.Host.World, "Door 2");
+        Assert.NotNull(door);
+        g.Step(door!.SceneObject, "Gate.GateValue", 5);
+        g.Step(door.SceneObject, "Gate.gateType", 1);
+        // A door's value is not raised by arrows, and the file holds no multiplier for it.
+        Assert.True(g.Overlay.Model.Rows.Single(r => r.Label == "Gate.MultiplierValue").ReadOnly);
+        Assert.Equal("+45", door.ValueText!.Text);
+
+        g.Overlay.WriteBack();
+        g.Overlay.FinishWriteBack(wait: true);
+
+        Assert.Equal(["      { \"type\": \"Range\", \"value\": 45, \"x\": 0 },"], ChangedLines(before, File.ReadAllText(path)));
+        Assert.Contains("Saved 06-hearts-and-love.json", g.Overlay.WriteBackMessage, StringComparison.Ordinal);
     }
 
     private static Gate? FindGate(World world, string name)

@@ -38,6 +38,72 @@ public class LevelFilesTests
         Assert.False(s.Edit.Unsaved);
     }
 
+    private static void TypeName(EditorSession s, string title)
+    {
+        s.Keys(Key.F2);
+        for (int i = 0; i < "Green Gates".Length; i++) s.Keys(Key.Backspace);
+        foreach (char c in title) s.World.Input.Type(c);
+        s.Step();
+        s.Keys(Key.Enter);
+    }
+
+    [Theory]
+    [InlineData("save")]
+    [InlineData("save as")]
+    [InlineData("rename")]
+    [InlineData("reorder")]
+    public void The_editor_s_saves_and_file_moves_touch_the_disk_off_the_frame_s_thread(string what)
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.json"), RedGates);
+        LevelEdits.Set(s.Edit, new EditorPick("gates", 0), "value", 3f);
+        int frameThread = Environment.CurrentManagedThreadId, touched = 0;
+        bool onFrame = false;
+        LevelFileWrite.Touching.Value = _ =>
+        {
+            Interlocked.Increment(ref touched);
+            onFrame |= Environment.CurrentManagedThreadId == frameThread;
+        };
+        switch (what)
+        {
+            case "save": s.Keys(Key.Control, Key.S); break;
+            case "save as": s.Keys(Key.Control, Key.Shift, Key.S); break;
+            case "rename": TypeName(s, "Meadow Run"); break;
+            case "reorder": s.Keys(Key.Control, Key.S); s.Keys(Key.Control, Key.PageDown); break;
+        }
+        Assert.True(touched > 0, s.Editor.Message);
+        Assert.False(onFrame);
+    }
+
+    [Fact]
+    public void A_level_s_draft_is_renamed_and_reordered_with_it()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.json"), RedGates);
+        byte[] mine = "{ \"mine\": 1 }"u8.ToArray(), theirs = "{ \"theirs\": 1 }"u8.ToArray();
+        File.WriteAllBytes(Path.Combine(s.Levels, "01-green-gates.draft.json"), mine);
+        File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.draft.json"), theirs);
+
+        TypeName(s, "Meadow Run");
+        Assert.Equal(["01-meadow-run.draft.json", "01-meadow-run.json", "02-red-gates.draft.json", "02-red-gates.json"], Files(s));
+        s.Keys(Key.Control, Key.PageDown);
+        Assert.Equal(["01-red-gates.draft.json", "01-red-gates.json", "02-meadow-run.draft.json", "02-meadow-run.json"], Files(s));
+        Assert.Equal(mine, File.ReadAllBytes(Path.Combine(s.Levels, "02-meadow-run.draft.json")));
+        Assert.Equal(theirs, File.ReadAllBytes(Path.Combine(s.Levels, "01-red-gates.draft.json")));
+    }
+
+    [Fact]
+    public void A_level_the_game_would_refuse_is_not_renamed_and_its_file_stays()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        LevelEdits.Delete(s.Edit, [new EditorPick("finalWall", -1)]);
+        TypeName(s, "Meadow Run");
+        Assert.Equal(["01-green-gates.json"], Files(s));
+        Assert.Equal(GreenGates, s.FileBytes);
+        Assert.Equal("01-green-gates.json", s.Edit.FileName);
+        Assert.StartsWith("Not renamed: the game would refuse the level", s.Editor.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Ctrl_Page_Down_and_Up_move_the_level_later_and_earlier_in_the_play_order()
     {

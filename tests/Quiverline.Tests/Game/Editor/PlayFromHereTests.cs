@@ -41,6 +41,47 @@ public class PlayFromHereTests
     }
 
     [Fact]
+    public void Next_level_on_the_success_panel_of_a_play_from_the_full_game_s_editor_returns_to_the_editor_where_it_was()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(Key key)
+        {
+            host.World.Input.SetKey(key, true);
+            Frames(1);
+            host.World.Input.SetKey(key, false);
+            Frames(1);
+        }
+        Frames(10);
+        Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Frames(5);
+        float z = editor.Built!.FinalWall.Position[2] - 10f;
+        editor.View.Z = z;
+        Strike(Key.P);
+        var gm = GameManager.Existing!;
+        for (int i = 0; i < 900 && !gm.SucceddPanel.ActiveSelf; i++) Frames(1);
+        Assert.True(gm.SucceddPanel.ActiveSelf);
+
+        gm.NextLevelButton();
+        Frames(90);
+        Assert.False(editor.Playing);
+        Assert.False(gm.IsTransitionRunning);
+        Assert.Equal(GameManager.GameState.Start, gm.gameState);
+        Assert.False(gm.SucceddPanel.ActiveSelf);
+        Assert.Equal(1, gm.CurrentLevelIndex);
+        Assert.Equal(z, editor.View.Z);
+        Assert.NotSame(gm.virtualCamera, host.World.MainCamera);
+        Assert.Equal("Green Gates", editor.Built!.Name);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+
+    [Fact]
     public void B_runs_the_built_in_player_beside_the_editor_and_shows_its_row()
     {
         using var s = new EditorSession("04-barriers.json", Barriers);
