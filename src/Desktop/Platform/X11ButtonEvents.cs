@@ -53,13 +53,16 @@ internal sealed unsafe class X11ButtonEvents : IButtonEvents
         }
     }
 
+    public void Collect()
+    {
+        if (display != 0) Drain();
+    }
+
     public (bool pressed, bool released) Take()
     {
-        if (display == 0) return (false, false);
+        var seen = (presses > 0, releases > 0);
         presses = releases = 0;
-        Drain();
-        if (!windowFound && !Raylib.IsCursorOnScreen()) return (false, false);
-        return (presses > 0, releases > 0);
+        return !windowFound && !Raylib.IsCursorOnScreen() ? (false, false) : seen;
     }
 
     public void Dispose()

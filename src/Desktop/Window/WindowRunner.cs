@@ -203,6 +203,7 @@ public sealed class WindowRunner : IDisposable
             renderMs?.Invoke(renderWatch.Elapsed.TotalMilliseconds);
             long swapStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            devices.AfterPoll();
             double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
             // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
