@@ -9,7 +9,10 @@ namespace Quiverline.Desktop.Hosting;
 /// </summary>
 internal sealed class FrameHandOff
 {
-    private const int Slots = 3;
+    private const int Slots = 4;
+    // Frames come every few microseconds while the game runs: waiting this many spins first saves putting a thread
+    // to sleep and waking it again on every frame, which cost more than the measuring.
+    private const int Spins = 40;
     // Idle this long (the run is over or paused), the measuring thread ends; the next frame starts another.
     private const int IdleMilliseconds = 1000;
 
@@ -32,6 +35,8 @@ internal sealed class FrameHandOff
     public CheckedFrame Next()
     {
         if (atOnce) return frames[0];
+        var spin = new SpinWait();
+        while (handed - Volatile.Read(ref measured) >= Slots && spin.Count < Spins) spin.SpinOnce(-1);
         lock (gate)
         {
             while (handed - measured >= Slots) Monitor.Wait(gate);
@@ -86,6 +91,8 @@ internal sealed class FrameHandOff
     {
         while (true)
         {
+            var spin = new SpinWait();
+            while (Volatile.Read(ref measured) == Volatile.Read(ref handed) && spin.Count < Spins) spin.SpinOnce(-1);
             CheckedFrame frame;
             lock (gate)
             {
