@@ -129,14 +129,20 @@ public sealed class Transform
         var worldScale = keepWorldPose ? LossyScale : Vector3.One;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
+        var scene = SceneObject.Scene;
         Parent?.children.Remove(this);
-        if (Parent is null) SceneObject.Scene?.RemoveRoot(SceneObject);
+        if (Parent is null) scene?.RemoveRoot(SceneObject);
         Parent = parent;
-        if (parent is null) SceneObject.Scene?.AddRoot(SceneObject);
+        if (parent is null)
+        {
+            // Taken off its parent, an object stays in the scene it was in, as a root.
+            SceneObject.BecameRoot(scene);
+            scene?.AddRoot(SceneObject);
+        }
         else
         {
+            SceneObject.BecameRoot(null);
             parent.children.Add(this);
-            SceneObject.MoveToSceneOf(parent.SceneObject.Scene);
         }
 
         if (keepWorldPose)
@@ -156,6 +162,22 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.OnHierarchyActiveMayHaveChanged(wasActive);
+    }
+
+    /// <summary>
+    /// Takes a destroyed object off its parent. A subtree is destroyed last child first, so the one leaving
+    /// is usually the last in its parent's list and nothing shifts. It keeps its scene but is not listed as a root.
+    /// </summary>
+    internal void DetachDestroyed()
+    {
+        if (Parent is null) return;
+        SceneObject.BecameRoot(SceneObject.Scene);
+        var siblings = Parent.children;
+        int last = siblings.Count - 1;
+        if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
+        else siblings.Remove(this);
+        Parent = null;
+        MarkDirty();
     }
 
     public void SetSiblingIndex(int index)

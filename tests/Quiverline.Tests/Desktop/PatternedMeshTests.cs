@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Quiverline.Tests.Desktop;
 
-/// <summary>The road and the grass drawn as coloured cells must show what their tiled pictures showed, where they showed it.</summary>
+/// <summary>The road, the grass and the plain ground drawn as coloured cells must show what their tiled pictures showed, where they showed it.</summary>
 public class PatternedMeshTests
 {
     [Theory]
@@ -14,9 +14,10 @@ public class PatternedMeshTests
     [InlineData("track", PrimitiveShape.Box, 1f, 30f, true)]
     [InlineData("track", PrimitiveShape.Box, 1f, 7.3f, true)]
     [InlineData("grass", PrimitiveShape.Plane, 8f, 12.5f, false)]
+    [InlineData("ground", PrimitiveShape.Plane, 8f, 60.6f, false)]
     public void Cells_take_the_colour_the_picture_has_under_them(string picture, PrimitiveShape shape, float tilingU, float tilingV, bool pointwise)
     {
-        var (mesh, rgba) = PatternedMeshes.Build(picture, shape, new Vector2(tilingU, tilingV));
+        var (mesh, rgba, _) = PatternedMeshes.Build(picture, shape, new Vector2(tilingU, tilingV));
         var pixels = SurfacePatterns.Paint(picture);
         float top = shape == PrimitiveShape.Box ? 0.5f : 0f;
         int checkedPoints = 0;
@@ -42,7 +43,7 @@ public class PatternedMeshTests
     }
 
     [Fact]
-    public void Only_unscrolled_opaque_road_and_grass_on_flat_shapes_take_the_flat_path()
+    public void Only_unscrolled_opaque_road_grass_and_ground_on_flat_shapes_take_the_flat_path()
     {
         Assert.True(PatternedMeshes.Has(new Material("r", Colour.White) { MainTexture = "track", TextureTiling = new(1, 30) }, PrimitiveShape.Box));
         Assert.True(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass", TextureTiling = new(8, 9) }, PrimitiveShape.Plane));
@@ -50,6 +51,8 @@ public class PatternedMeshTests
         Assert.False(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass", TextureOffset = new(0, 0.5f) }, PrimitiveShape.Plane));
         Assert.False(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass", Transparent = true }, PrimitiveShape.Plane));
         Assert.False(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass" }, PrimitiveShape.Sphere));
+        Assert.True(PatternedMeshes.Has(new Material("p", Colour.White) { MainTexture = "ground", TextureTiling = new(8, 9) }, PrimitiveShape.Plane));
+        Assert.False(PatternedMeshes.Has(new Material("p", Colour.White) { MainTexture = "ground" }, PrimitiveShape.Box));
         Assert.False(PatternedMeshes.Has(new Material("w", Colour.White) { MainTexture = "wood" }, PrimitiveShape.Box));
     }
 

@@ -7,7 +7,9 @@ namespace Quiverline.Desktop.Rendering;
 /// The interface's pictures and the font in one picture on the GPU, so the whole interface, texts included, goes
 /// out in one draw call unless a cut fill needs a scissor. The font sits at the top left (its glyph rects keep
 /// their places); the pictures are laid in rows below it, each ringed by copies of its edge pixels so filtering
-/// at a border reads the picture itself, as clamping would; a white patch serves raylib's plain shapes.
+/// at a border reads the picture itself, as clamping would; a white patch serves raylib's plain shapes. Colours are
+/// stored times their alpha and drawn with premultiplied blending (tints premultiplied too, <see cref="Colours.Premultiplied"/>):
+/// filtering between a panel's edge and the shadow baked around it then blends what is seen, with no dark fringe.
 /// </summary>
 internal sealed unsafe class SpriteAtlas
 {
@@ -60,7 +62,8 @@ internal sealed unsafe class SpriteAtlas
             int side = sizes[i] + 2 * Padding;
             Extrude(SpriteDesigns.Paint(names[i]).ToRgba(), sizes[i], strip);
             Upload(strip, px - Padding, py - Padding, side, side);
-            regions[names[i]] = new SpriteRegion(new Rectangle(px, py, sizes[i], sizes[i]));
+            var inset = SpriteDesigns.InsetOf(names[i]);
+            regions[names[i]] = new SpriteRegion(new Rectangle(px, py, sizes[i], sizes[i]), new Rectangle(px + inset.Left, py + inset.Top, sizes[i] - inset.Left - inset.Right, sizes[i] - inset.Top - inset.Bottom));
             // A painting's layers are large objects, which only a full collection frees.
             if (GC.GetTotalMemory(false) - settled > GarbageAllowance) GC.Collect();
         }
@@ -92,27 +95,51 @@ internal sealed unsafe class SpriteAtlas
 
     public SpriteRegion this[string name] => regions[name];
 
-    /// <summary>Nine pieces: corners drawn at the given radius in pixels, edges and middle stretched.</summary>
+    /// <summary>
+    /// Nine pieces: corners drawn at the given radius in pixels, edges and middle stretched. A picture's margin
+    /// around its body is drawn outside the rect, at the corners' scale.
+    /// </summary>
     public void DrawSliced(SpriteRegion region, Rectangle dest, float corner, Color tint)
     {
-        if (dest.Width <= 0 || dest.Height <= 0) return;
+        Span<Rectangle> from = stackalloc Rectangle[9];
+        Span<Rectangle> to = stackalloc Rectangle[9];
+        int count = Slice(region, dest, corner, from, to);
+        for (int i = 0; i < count; i++) Raylib.DrawTexturePro(texture, from[i], to[i], Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The pieces <see cref="DrawSliced"/> draws: each source rect of the atlas and where it goes; how many.</summary>
+    internal static int Slice(SpriteRegion region, Rectangle dest, float corner, Span<Rectangle> from, Span<Rectangle> to)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0) return 0;
         float c = MathF.Min(corner, MathF.Min(dest.Width, dest.Height) / 2);
         var src = region.Source;
-        float s = src.Width * SpriteDesigns.SliceFraction;
-        Span<float> sx = stackalloc float[] { src.X, src.X + s, src.X + src.Width - s, src.X + src.Width };
-        Span<float> sy = stackalloc float[] { src.Y, src.Y + s, src.Y + src.Height - s, src.Y + src.Height };
-        Span<float> dx = stackalloc float[] { dest.X, dest.X + c, dest.X + dest.Width - c, dest.X + dest.Width };
-        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + c, dest.Y + dest.Height - c, dest.Y + dest.Height };
+        var body = region.Body;
+        float s = body.Width * SpriteDesigns.SliceFraction;
+        float scale = c / s;
+        Span<float> sx = stackalloc float[] { src.X, body.X + s, body.X + body.Width - s, src.X + src.Width };
+        Span<float> sy = stackalloc float[] { src.Y, body.Y + s, body.Y + body.Height - s, src.Y + src.Height };
+        Span<float> dx = stackalloc float[]
+        {
+            dest.X - (body.X - src.X) * scale, dest.X + c, dest.X + dest.Width - c,
+            dest.X + dest.Width + (src.X + src.Width - body.X - body.Width) * scale,
+        };
+        Span<float> dy = stackalloc float[]
+        {
+            dest.Y - (body.Y - src.Y) * scale, dest.Y + c, dest.Y + dest.Height - c,
+            dest.Y + dest.Height + (src.Y + src.Height - body.Y - body.Height) * scale,
+        };
+        int count = 0;
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)
             {
-                var piece = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (dst.Width <= 0 || dst.Height <= 0) continue;
-                Raylib.DrawTexturePro(texture, piece, dst, Vector2.Zero, 0, tint);
+                from[count] = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                to[count++] = dst;
             }
         }
+        return count;
     }
 
     /// <summary>As large as fits, centred, keeping the picture square.</summary>
@@ -127,17 +154,25 @@ internal sealed unsafe class SpriteAtlas
     /// <summary>The soft shadow under a sliced shape of the given corner radius.</summary>
     public void DrawShadow(Rectangle dest, float corner, float alpha)
     {
+        var (r, c) = ShadowPlace(dest, corner);
+        byte a = (byte)(255 * Math.Clamp(alpha, 0, 1));
+        DrawSliced(regions["shadow"], r, c, new Color(a, a, a, a));
+    }
+
+    /// <summary>Where <see cref="DrawShadow"/> lays the shadow picture, and at what corner radius.</summary>
+    internal static (Rectangle rect, float corner) ShadowPlace(Rectangle dest, float corner)
+    {
         float c = MathF.Max(MathF.Min(corner, MathF.Min(dest.Width, dest.Height) / 2), 6f);
         // The shadow picture's shape sits 0.14 in from its edge: grow the rect so the two edges meet.
         float grow = c * 0.56f;
-        var r = new Rectangle(dest.X - grow, dest.Y - grow + c * 0.18f, dest.Width + 2 * grow, dest.Height + 2 * grow);
-        DrawSliced(regions["shadow"], r, c, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * Math.Clamp(alpha, 0, 1))));
+        return (new Rectangle(dest.X - grow, dest.Y - grow + c * 0.18f, dest.Width + 2 * grow, dest.Height + 2 * grow), c);
     }
 
     /// <summary>
     /// Where each square picture of the given sizes goes, each with <see cref="Padding"/> free pixels all round: in
     /// rows beside a font narrower than the atlas (the room a 2048-wide atlas leaves next to the game's font holds
-    /// every picture, so the atlas is no taller than the font), then in rows below it, after the white patch.
+    /// every picture, so the atlas is no taller than the font), then in rows below it, after the white patch. The
+    /// largest go first, so a row's small pictures never stand in a tall row's height.
     /// </summary>
     internal static (List<(int x, int y)> places, (int x, int y) white, int width, int height) Layout(IReadOnlyList<int> sizes, int fontWidth, int fontHeight)
     {
@@ -148,11 +183,20 @@ internal sealed unsafe class SpriteAtlas
         int left = beside ? fontWidth + Padding : 0;
         int top = beside || fontHeight <= 0 ? 0 : fontHeight + Padding;
         var places = new List<(int x, int y)>(sizes.Count);
+        var order = new int[sizes.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+            places.Add(default);
+        }
+        // Stable: pictures of one size keep their order.
+        Array.Sort(order, (a, b) => sizes[a] != sizes[b] ? sizes[b].CompareTo(sizes[a]) : a.CompareTo(b));
         int x = left + Padding, y = top + Padding, rowHeight = WhiteSize;
         var white = (x, y);
         x += WhiteSize + 2 * Padding;
-        foreach (int size in sizes)
+        foreach (int index in order)
         {
+            int size = sizes[index];
             if (x + size + Padding > width)
             {
                 y += rowHeight + 2 * Padding;
@@ -161,7 +205,7 @@ internal sealed unsafe class SpriteAtlas
                 if (y - Padding >= fontHeight) left = 0;
                 x = left + Padding;
             }
-            places.Add((x, y));
+            places[index] = (x, y);
             x += size + 2 * Padding;
             rowHeight = Math.Max(rowHeight, size);
         }
@@ -173,7 +217,7 @@ internal sealed unsafe class SpriteAtlas
         fixed (byte* data = rgba) Rlgl.UpdateTexture(texture.Id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, data);
     }
 
-    /// <summary>The font's rows from <paramref name="top"/> on, as RGBA, into a strip of the atlas's width.</summary>
+    /// <summary>The font's rows from <paramref name="top"/> on, as premultiplied RGBA, into a strip of the atlas's width.</summary>
     private void CopyGrayAlpha(Image font, byte[] strip, int top, int rows)
     {
         var source = new ReadOnlySpan<byte>(font.Data, font.Width * font.Height * 2);
@@ -182,9 +226,9 @@ internal sealed unsafe class SpriteAtlas
             for (int col = 0; col < font.Width; col++)
             {
                 int from = (row * font.Width + col) * 2, to = ((row - top) * width + col) * 4;
-                byte gray = source[from];
-                strip[to] = strip[to + 1] = strip[to + 2] = gray;
-                strip[to + 3] = source[from + 1];
+                byte alpha = source[from + 1];
+                strip[to] = strip[to + 1] = strip[to + 2] = Premultiply(source[from], alpha);
+                strip[to + 3] = alpha;
             }
         }
     }
@@ -198,7 +242,7 @@ internal sealed unsafe class SpriteAtlas
         }
     }
 
-    /// <summary>The picture with its edge pixels repeated outwards over the padding around it, packed tight.</summary>
+    /// <summary>The picture with its edge pixels repeated outwards over the padding around it, packed tight and premultiplied.</summary>
     private static void Extrude(byte[] rgba, int size, byte[] piece)
     {
         int side = size + 2 * Padding;
@@ -209,11 +253,14 @@ internal sealed unsafe class SpriteAtlas
             {
                 int fromCol = Math.Clamp(col - Padding, 0, size - 1);
                 int from = (fromRow * size + fromCol) * 4, to = (row * side + col) * 4;
-                piece[to] = rgba[from];
-                piece[to + 1] = rgba[from + 1];
-                piece[to + 2] = rgba[from + 2];
-                piece[to + 3] = rgba[from + 3];
+                byte alpha = rgba[from + 3];
+                piece[to] = Premultiply(rgba[from], alpha);
+                piece[to + 1] = Premultiply(rgba[from + 1], alpha);
+                piece[to + 2] = Premultiply(rgba[from + 2], alpha);
+                piece[to + 3] = alpha;
             }
         }
     }
+
+    private static byte Premultiply(byte value, byte alpha) => (byte)((value * alpha + 127) / 255);
 }

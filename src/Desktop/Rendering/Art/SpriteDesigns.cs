@@ -22,6 +22,11 @@ internal static class SpriteDesigns
     public const int SlicedSize = 128;
     public const int IconSize = 256;
 
+    // Panels and buttons carry their soft shadow in a margin around the shape, so each is one draw: the shadow
+    // reaches 0.4 of a corner out to the sides, less above and more below, where it drops.
+    private const int ShadowSide = 14, ShadowTop = 8, ShadowBottom = 20;
+    public const int FramedSize = SlicedSize + 2 * ShadowSide;
+
     /// <summary>Corner radius of the sliced shapes, as a fraction of their picture.</summary>
     public const float SliceFraction = 0.25f;
 
@@ -39,6 +44,9 @@ internal static class SpriteDesigns
     private static readonly Vector4 Green = new(0.30f, 0.80f, 0.42f, 1);
     private static readonly Vector4 Grey = new(0.62f, 0.65f, 0.70f, 1);
 
+    // A panel's shadow: its shape a little lower, blurred over 0.8 of a corner, at 0.28 of the panel's alpha.
+    private static readonly Vector4 ShadowColour = new(0, 0, 0, 0.28f);
+
     public static SpriteFit FitOf(string name) => name switch
     {
         "rounded" or "shadow" or "panel" or "button" or "bar" or "toggle-fill-on" or "toggle-fill-off" => SpriteFit.Sliced,
@@ -47,24 +55,27 @@ internal static class SpriteDesigns
 
     /// <summary>The side of a picture's square, known before it is painted.</summary>
     /// <summary>The steer hint's arrows are plain shapes: half an icon's picture is sharp enough, and keeps the atlas square.</summary>
-    public static int SizeOf(string name) => FitOf(name) == SpriteFit.Sliced || name is "arrow-left" or "arrow-right" ? SlicedSize : IconSize;
+    public static int SizeOf(string name) =>
+        IsFramed(name) ? FramedSize : FitOf(name) == SpriteFit.Sliced || name is "arrow-left" or "arrow-right" ? SlicedSize : IconSize;
 
-    public static SpriteCanvas Paint(string name)
+    /// <summary>The margin, in the picture's pixels, between its edges and the shape a rect stands for.</summary>
+    public static (int Left, int Top, int Right, int Bottom) InsetOf(string name) =>
+        IsFramed(name) ? (ShadowSide, ShadowTop, ShadowSide, ShadowBottom) : default;
+
+    private static bool IsFramed(string name) => name is "panel" or "button";
+
+    public static SpriteCanvas Paint(string name) => Paint(name, framed: true);
+
+    /// <summary>A picture as <see cref="Paint(string)"/> makes it, or without its frame (and so without its shadow).</summary>
+    internal static SpriteCanvas Paint(string name, bool framed)
     {
+        if (IsFramed(name)) return PanelOrButton(name, framed);
         var c = new SpriteCanvas(SizeOf(name));
         const float r = SliceFraction;
         switch (name)
         {
             case "rounded": return c.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, r), White);
             case "shadow": return c.Fill(Box(0.5f, 0.5f, 0.36f, 0.36f, r * 0.6f), new(0, 0, 0, 1), 0.2f);
-            case "panel":
-                return c.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, r), new(0.86f, 0.88f, 0.92f, 1))
-                    .Fill(Box(0.5f, 0.5f, 0.47f, 0.47f, r * 0.88f), White);
-            case "button":
-                // A lip along the bottom edge makes it read as pressable.
-                return c.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, r), new(0.78f, 0.78f, 0.8f, 1))
-                    .Fill(Box(0.5f, 0.46f, 0.5f, 0.46f, r * 0.92f), White)
-                    .Fill(Box(0.5f, 0.3f, 0.44f, 0.18f, r * 0.6f), new(1, 1, 1, 0.25f));
             case "bar":
             case "toggle-fill-on":
             case "toggle-fill-off":
@@ -125,6 +136,31 @@ internal static class SpriteDesigns
             case "lock": return IconPainter.Lock(c);
             default: return c.Fill(Box(0.5f, 0.5f, 0.5f, 0.5f, r), White);
         }
+    }
+
+    private static SpriteCanvas PanelOrButton(string name, bool framed)
+    {
+        var c = new SpriteCanvas(framed ? FramedSize : SlicedSize);
+        Func<Shape, Shape> body = framed ? InBody : shape => shape;
+        const float r = SliceFraction;
+        if (framed) c.Fill(body(Box(0.5f, 0.5f + 0.18f * r, 0.5f, 0.5f, 0.6f * r)), ShadowColour, 0.8f * r * SlicedSize / FramedSize);
+        if (name == "panel")
+        {
+            return c.Fill(body(Box(0.5f, 0.5f, 0.5f, 0.5f, r)), new(0.86f, 0.88f, 0.92f, 1))
+                .Fill(body(Box(0.5f, 0.5f, 0.47f, 0.47f, r * 0.88f)), White);
+        }
+        // A lip along the bottom edge makes a button read as pressable.
+        return c.Fill(body(Box(0.5f, 0.5f, 0.5f, 0.5f, r)), new(0.78f, 0.78f, 0.8f, 1))
+            .Fill(body(Box(0.5f, 0.46f, 0.5f, 0.46f, r * 0.92f)), White)
+            .Fill(body(Box(0.5f, 0.3f, 0.44f, 0.18f, r * 0.6f)), new(1, 1, 1, 0.25f));
+    }
+
+    /// <summary>A shape drawn in a framed picture's body (its unit square) rather than in the whole picture.</summary>
+    private static Shape InBody(Shape shape)
+    {
+        const float body = SlicedSize, whole = FramedSize;
+        var inset = new Vector2(ShadowSide, ShadowTop);
+        return p => shape((p * whole - inset) / body) * (body / whole);
     }
 
     private static SpriteCanvas Coin(SpriteCanvas c)

@@ -24,7 +24,7 @@ internal sealed class LabelPass
             float thickness = MathF.Max(1f, p.Pixels * TextPainter.OutlineFraction);
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(90 * label.Colour.A));
             text.Draw(entry, topLeft + new Vector2(0, thickness * 1.6f), p.Pixels, shadow);
-            text.DrawOutlined(entry, topLeft, p.Pixels, Colours.ToRaylib(label.Colour), Colours.ToRaylib(label.OutlineColour));
+            text.DrawOutlined(entry, topLeft, p.Pixels, Colours.Premultiplied(label.Colour), Colours.Premultiplied(label.OutlineColour));
         }
     }
 }

@@ -136,9 +136,12 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        // The atlas holds premultiplied colours (see SpriteAtlas).
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         clock?.Mark(PassClock.Labels);
         ui.Draw(world, new Vector2(viewport.X, viewport.Y));
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);
     }

@@ -50,7 +50,7 @@ internal sealed class UiPass
         if (colour.A <= 0.001f || fill <= 0) return;
         bool clipped = fill < 0.999f;
         if (clipped) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
-        var tint = Colours.ToRaylib(colour);
+        var tint = Colours.Premultiplied(colour);
         float corner = image.CornerRadius * unitScale;
         string? name = image.Sprite?.Name;
         if (name is null)
@@ -66,8 +66,8 @@ internal sealed class UiPass
             }
             else if (name is "panel" or "button")
             {
+                // Their pictures carry their shadows.
                 float c = corner > 0.5f ? corner : (name == "panel" ? 48f : 36f) * unitScale;
-                sprites.DrawShadow(r, c, 0.28f * colour.A);
                 sprites.DrawSliced(region, r, c, tint);
             }
             else
@@ -88,17 +88,17 @@ internal sealed class UiPass
         float trackHeight = r.Height * 0.36f;
         var track = new Rectangle(r.X, r.Y + (r.Height - trackHeight) / 2, r.Width, trackHeight);
         var bar = sprites["bar"];
-        sprites.DrawSliced(bar, track, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.TrackColour, tint)));
+        sprites.DrawSliced(bar, track, trackHeight / 2, Colours.Premultiplied(Colours.Multiply(slider.TrackColour, tint)));
         float at = track.X + track.Width * Math.Clamp(slider.Value, 0f, 1f);
         if (at - track.X > 0.5f)
         {
             var fill = new Rectangle(track.X, track.Y, MathF.Max(at - track.X, trackHeight), trackHeight);
-            sprites.DrawSliced(bar, fill, trackHeight / 2, Colours.ToRaylib(Colours.Multiply(slider.FillColour, tint)));
+            sprites.DrawSliced(bar, fill, trackHeight / 2, Colours.Premultiplied(Colours.Multiply(slider.FillColour, tint)));
         }
         float knob = r.Height;
         var handle = new Rectangle(at - knob / 2, r.Y, knob, knob);
         sprites.DrawShadow(handle, knob / 2, 0.3f * tint.A);
-        sprites.DrawIcon(sprites["circle"], handle, Colours.ToRaylib(Colours.Multiply(slider.HandleColour, tint)));
+        sprites.DrawIcon(sprites["circle"], handle, Colours.Premultiplied(Colours.Multiply(slider.HandleColour, tint)));
     }
 
     private void DrawLabel(UiLabel label, Rectangle r, Colour colour, float unitScale)
@@ -123,6 +123,6 @@ internal sealed class UiPass
         };
         var topLeft = new Vector2(x, r.Y + (r.Height - height) / 2);
         var outline = label.OutlineColour.WithAlpha(label.OutlineColour.A * colour.A);
-        text.DrawOutlined(entry, topLeft, px, Colours.ToRaylib(colour), Colours.ToRaylib(outline));
+        text.DrawOutlined(entry, topLeft, px, Colours.Premultiplied(colour), Colours.Premultiplied(outline));
     }
 }

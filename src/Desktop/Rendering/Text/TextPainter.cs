@@ -89,7 +89,10 @@ internal sealed unsafe class TextPainter
         fixed (byte* p = entry.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixels, 0, colour);
     }
 
-    /// <summary>Text with an outline <see cref="OutlineFraction"/> of its height thick, so it reads on any background.</summary>
+    /// <summary>
+    /// Text with an outline <see cref="OutlineFraction"/> of its height thick, so it reads on any background. Colours
+    /// are premultiplied, as the atlas's are (raylib's own font, white or clear, needs nothing).
+    /// </summary>
     public void DrawOutlined(TextEntry entry, Vector2 topLeft, float pixels, Color colour, Color outline)
     {
         Drawn++;
