@@ -31,71 +31,100 @@ public sealed class PresentationCheck
     public const float MinTextPixels = 12f;
 
 
-    private readonly SceneCollector collector = new();
     private readonly PictureRaster raster = new();
     private readonly ShapeGeometry shapes = new();
+    private readonly FrameHandOff handOff;
     private readonly int width, height;
     private int busiest = -1;
+    private int archerHiddenFrames, slabFrames, labelOverlapFrames, labelsOverInterfaceFrames, busiestFrame;
+    private float nearSurfaceCoverMax, archerSeenMin = 1f, smallestTextPx;
+    private double sum;
 
-    public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight)
+    /// <param name="atOnce">Measure each frame before the game goes on, rather than on a thread of its own (as on one core).</param>
+    public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight, bool atOnce = false)
     {
         this.width = width;
         this.height = height;
+        handOff = new FrameHandOff(Measure, atOnce || Environment.ProcessorCount < 2);
     }
 
     public int FramesChecked { get; private set; }
-    public int ArcherHiddenFrames { get; private set; }
-    public int SlabFrames { get; private set; }
-    public int LabelOverlapFrames { get; private set; }
-    public int LabelsOverInterfaceFrames { get; private set; }
+    public int ArcherHiddenFrames => Drained(archerHiddenFrames);
+    public int SlabFrames => Drained(slabFrames);
+    public int LabelOverlapFrames => Drained(labelOverlapFrames);
+    public int LabelsOverInterfaceFrames => Drained(labelsOverInterfaceFrames);
 
     /// <summary>The largest share of the screen covered by standing surfaces nearer than the archer, in any frame.</summary>
-    public float NearSurfaceCoverMax { get; private set; }
+    public float NearSurfaceCoverMax => Drained(nearSurfaceCoverMax);
 
     /// <summary>The smallest share of the archer seen in any frame with the archer about (1 when never less).</summary>
-    public float ArcherSeenMin { get; private set; } = 1f;
+    public float ArcherSeenMin => Drained(archerSeenMin);
 
     /// <summary>The height of the smallest world text drawn in any frame; 0 when none was drawn.</summary>
-    public float SmallestTextPx { get; private set; }
+    public float SmallestTextPx => Drained(smallestTextPx);
 
     /// <summary>The frame (counted from 1) with the most going on over the open track: where a level's picture is taken.</summary>
-    public int BusiestFrame { get; private set; }
+    public int BusiestFrame => Drained(busiestFrame);
 
+    /// <summary>Every frame's shares and label sizes added up: two checks that saw the same frames have the same sum.</summary>
+    internal double FigureSum => Drained(sum);
+
+    /// <summary>Reads the frame on the game's thread; the measuring happens meanwhile on another, in order.</summary>
     public void Check(World world)
     {
         if (world.MainCamera is null || world.MainCamera.IsDestroyed) return;
-        var camera = FrameCamera.From(world, width, height);
-        collector.Collect(world, camera);
-        FramesChecked++;
-        if (collector.HasSubject) MeasureSurfaces(camera);
-        MeasureLabels();
+        var frame = handOff.Next();
+        frame.Camera = FrameCamera.From(world, width, height);
+        frame.Collector.Gather(world, frame.Camera);
+        frame.Number = ++FramesChecked;
+        handOff.Hand(frame);
+    }
+
+    private T Drained<T>(T value)
+    {
+        handOff.Drain();
+        return value;
+    }
+
+    private void Measure(CheckedFrame frame)
+    {
+        var collector = frame.Collector;
+        collector.Finish(frame.Camera);
+        if (collector.HasSubject) MeasureSurfaces(collector, frame.Camera);
+        MeasureLabels(collector);
         if (!collector.TrackCovered)
         {
             int busy = collector.Placed.Count + collector.Particles.Count + collector.Trails.Count;
             if (busy > busiest)
             {
                 busiest = busy;
-                BusiestFrame = FramesChecked;
+                busiestFrame = frame.Number;
             }
         }
     }
 
-    public JsonObject Fields() => new()
+    public JsonObject Fields()
+    {
+        handOff.Drain();
+        return Report();
+    }
+
+    private JsonObject Report() => new()
     {
         ["framesChecked"] = FramesChecked,
-        ["archerHiddenFrames"] = ArcherHiddenFrames,
-        ["archerSeenMin"] = MathF.Round(ArcherSeenMin, 3),
-        ["nearSurfaceCoverMax"] = MathF.Round(NearSurfaceCoverMax, 3),
-        ["slabFrames"] = SlabFrames,
-        ["labelOverlapFrames"] = LabelOverlapFrames,
-        ["labelsOverInterfaceFrames"] = LabelsOverInterfaceFrames,
-        ["smallestTextPx"] = MathF.Round(SmallestTextPx, 1),
-        ["busiestFrame"] = BusiestFrame,
+        ["archerHiddenFrames"] = archerHiddenFrames,
+        ["archerSeenMin"] = MathF.Round(archerSeenMin, 3),
+        ["nearSurfaceCoverMax"] = MathF.Round(nearSurfaceCoverMax, 3),
+        ["slabFrames"] = slabFrames,
+        ["labelOverlapFrames"] = labelOverlapFrames,
+        ["labelsOverInterfaceFrames"] = labelsOverInterfaceFrames,
+        ["smallestTextPx"] = MathF.Round(smallestTextPx, 1),
+        ["busiestFrame"] = busiestFrame,
         ["width"] = width,
         ["height"] = height,
     };
 
-    private void MeasureSurfaces(in FrameCamera camera)
+    private void MeasureSurfaces(SceneCollector collector, in FrameCamera camera)
     {
         var eye = camera.Position;
         float subjectNear = Vector3.Distance(eye, Vector3.Clamp(eye, collector.SubjectMin, collector.SubjectMax));
@@ -126,24 +155,26 @@ public sealed class PresentationCheck
                 if (!b.Opaque && !standing) continue;
                 layer = !standing ? PictureRaster.Layer.Opaque : b.Opaque ? PictureRaster.Layer.OpaqueStanding : PictureRaster.Layer.GlassStanding;
             }
-            ShapeGeometry.Fill(raster, shapes.Of(b.Renderer), b.World * camera.ViewProjection, layer);
+            ShapeGeometry.Fill(raster, shapes.Of(b), b.World * camera.ViewProjection, layer);
         }
         var (archer, seen, near) = raster.Count();
         float seenShare = archer == 0 ? 0 : seen / (float)archer;
         float cover = near / (float)(raster.Width * raster.Height);
-        ArcherSeenMin = MathF.Min(ArcherSeenMin, seenShare);
-        if (seenShare < ArcherSeenShare) ArcherHiddenFrames++;
-        NearSurfaceCoverMax = MathF.Max(NearSurfaceCoverMax, cover);
-        if (cover > SlabShare) SlabFrames++;
+        sum += seenShare + cover;
+        archerSeenMin = MathF.Min(archerSeenMin, seenShare);
+        if (seenShare < ArcherSeenShare) archerHiddenFrames++;
+        nearSurfaceCoverMax = MathF.Max(nearSurfaceCoverMax, cover);
+        if (cover > SlabShare) slabFrames++;
     }
 
-    private void MeasureLabels()
+    private void MeasureLabels(SceneCollector collector)
     {
         if (collector.Placed.Count == 0) return;
         var (overlap, overInterface, smallest) = LabelFaults(collector.Placed, collector.Interface, height);
-        SmallestTextPx = SmallestTextPx == 0 ? smallest : MathF.Min(SmallestTextPx, smallest);
-        if (overlap) LabelOverlapFrames++;
-        if (overInterface) LabelsOverInterfaceFrames++;
+        for (int i = 0; i < collector.Placed.Count; i++) sum += collector.Placed[i].Pixels + collector.Placed[i].Centre.X + collector.Placed[i].Centre.Y;
+        smallestTextPx = smallestTextPx == 0 ? smallest : MathF.Min(smallestTextPx, smallest);
+        if (overlap) labelOverlapFrames++;
+        if (overInterface) labelsOverInterfaceFrames++;
     }
 
     /// <summary>Whether drawn labels run into each other or into the interface (the top bar whole), and the smallest text's height.</summary>
@@ -171,7 +202,7 @@ public sealed class PresentationCheck
     }
 
     /// <summary>Where the letters of a placed label are drawn: its measured width, the ink's height, and the outline round both.</summary>
-    internal static UiScreenRect Ink(in PlacedLabel p) => SceneCollector.InkOf(GlyphWidths.Measure(p.Label.Text), p.Pixels, p.Centre);
+    internal static UiScreenRect Ink(in PlacedLabel p) => SceneCollector.InkOf(GlyphWidths.Measure(p.Text), p.Pixels, p.Centre);
 
     /// <summary>The bottom of the top bar: the lowest edge of the interface drawn at the top of the screen (0 without one).</summary>
     private static float TopBarBottom(List<UiScreenRect> ui, float height)

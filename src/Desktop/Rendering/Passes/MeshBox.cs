@@ -10,6 +10,9 @@ namespace Quiverline.Desktop.Rendering;
 internal struct MeshBox
 {
     public MeshRenderer Renderer;
+    /// <summary>What the renderer draws, read with the box: its generated mesh, or else its shape.</summary>
+    public MeshData? Mesh;
+    public PrimitiveShape Shape;
     public Matrix4x4 World;
     public Vector3 LocalMin, LocalMax;
     public Vector3 WorldMin, WorldMax;
@@ -21,7 +24,7 @@ internal struct MeshBox
 
     public static MeshBox Of(MeshRenderer r)
     {
-        var box = new MeshBox { Renderer = r, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
+        var box = new MeshBox { Renderer = r, Mesh = r.Mesh, Shape = r.Shape, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
         LocalBounds(r, out box.LocalMin, out box.LocalMax);
         var centre = Vector3.Transform((box.LocalMin + box.LocalMax) * 0.5f, box.World);
         var h = (box.LocalMax - box.LocalMin) * 0.5f;

@@ -19,10 +19,10 @@ internal sealed class ShapeGeometry
         foreach (var shape in all) shapes[(int)shape] = PrimitiveMeshes.Build(shape, PrimitiveMeshes.DetailLevels - 1);
     }
 
-    public MeshData Of(MeshRenderer renderer)
+    public MeshData Of(in MeshBox box)
     {
-        if (renderer.Mesh is { } mesh) return mesh;
-        int index = (int)renderer.Shape;
+        if (box.Mesh is { } mesh) return mesh;
+        int index = (int)box.Shape;
         return (uint)index < (uint)shapes.Length ? shapes[index] : shapes[(int)PrimitiveShape.Box];
     }
 
