@@ -43,7 +43,7 @@ public class PresentationCheckTests
     }
 
     [Fact]
-    public void MeasuredOnItsOwnThreadWhileTheGameGoesOnTheFiguresAreThoseOfMeasuringEachFrameAtOnce()
+    public void MeasuredOnThreadsOfItsOwnWhileTheGameGoesOnTheFiguresAreThoseOfMeasuringEachFrameAtOnce()
     {
         using var temp = new TempFolder();
         var (host, threaded) = Run(temp, 60 * 25);

@@ -115,7 +115,8 @@ internal sealed class SceneCollector
             switch (c)
             {
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
-                    var box = MeshBox.Of(r);
+                    // Placed along the world axes later, in Finish: the less done while the frame is read the better.
+                    var box = MeshBox.Read(r);
                     box.InSubject = inSubject;
                     found.Add(box);
                     break;
@@ -143,7 +144,8 @@ internal sealed class SceneCollector
         var all = CollectionsMarshal.AsSpan(found);
         for (int i = 0; i < all.Length; i++)
         {
-            ref readonly var b = ref all[i];
+            ref var b = ref all[i];
+            b.Place();
             if (!b.InSubject) continue;
             min = HasSubject ? Vector3.Min(min, b.WorldMin) : b.WorldMin;
             max = HasSubject ? Vector3.Max(max, b.WorldMax) : b.WorldMax;
