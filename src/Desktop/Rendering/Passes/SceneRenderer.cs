@@ -118,20 +118,28 @@ internal sealed class SceneRenderer
     {
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
         collector.Collect(world, camera);
+        ui.Collect(world);
+        var (coverTop, coverBottom) = UiCover.Rows(ui.Items, viewport.Width, viewport.Height);
+        // Under a curtain fully down no world shows: none is drawn.
+        bool hidden = coverTop >= viewport.Height;
         text.BeginFrame();
         clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
         // A world drawn straight over the whole window clears it itself, to the sky; only bars need this.
         bool whole = viewport.X == 0 && viewport.Y == 0 && viewport.Width == Raylib.GetRenderWidth() && viewport.Height == Raylib.GetRenderHeight();
         if (Supersampled || !whole) Raylib.ClearBackground(Bars);
-        if (Supersampled)
+        if (hidden)
         {
-            DrawSupersampled(world, camera, viewport);
+            clock?.Mark(PassClock.Effects);
+        }
+        else if (Supersampled)
+        {
+            DrawSupersampled(world, camera, viewport, coverTop * 2, coverBottom * 2);
         }
         else
         {
             ReleaseTarget();
-            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight(), whole);
+            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight(), whole, coverTop, coverBottom);
             clock?.Mark(PassClock.Effects);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
@@ -140,17 +148,17 @@ internal sealed class SceneRenderer
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         clock?.Mark(PassClock.Labels);
-        ui.Draw(world, new Vector2(viewport.X, viewport.Y));
+        ui.Draw(new Vector2(viewport.X, viewport.Y));
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);
     }
 
-    private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport)
+    private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport, float coverTop, float coverBottom)
     {
         EnsureTarget(viewport.Width * 2, viewport.Height * 2);
         Raylib.BeginTextureMode(target);
-        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight, true);
+        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight, true, coverTop, coverBottom);
         Raylib.EndTextureMode();
         clock?.Mark(PassClock.Effects);
 
@@ -169,15 +177,23 @@ internal sealed class SceneRenderer
 
     /// <summary>
     /// The 3D scene and its sky into a rect of the current framebuffer (x, y from its top left); <paramref name="whole"/>
-    /// when the rect is all of it, which a software renderer clears much faster than a part.
+    /// when the rect is all of it, which a software renderer clears much faster than a part. The rows the interface
+    /// covers for certain at the rect's top and bottom are cleared but not drawn.
     /// </summary>
-    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight, bool whole)
+    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight, bool whole, float coverTop, float coverBottom)
     {
         var look = world.Render;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
         clock?.Mark(PassClock.Clear);
+        int shownTop = (int)MathF.Floor(coverTop), shownBottom = height - (int)MathF.Floor(coverBottom);
+        bool cut = shownTop > 0 || shownBottom < height;
+        if (cut)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
+        }
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
@@ -191,6 +207,7 @@ internal sealed class SceneRenderer
         clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);
         Rlgl.DrawRenderBatchActive();
+        if (cut) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }

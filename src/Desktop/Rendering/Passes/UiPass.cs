@@ -20,9 +20,14 @@ internal sealed class UiPass
         this.text = text;
     }
 
-    public void Draw(World world, Vector2 origin)
+    /// <summary>The draw list <see cref="Collect"/> took, back to front, in viewport pixels.</summary>
+    public List<UiDrawItem> Items => items;
+
+    /// <summary>Takes the frame's draw list, before the world is drawn, which may skip what it covers.</summary>
+    public void Collect(World world) => world.Ui.CollectDrawList(items);
+
+    public void Draw(Vector2 origin)
     {
-        world.Ui.CollectDrawList(items);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
