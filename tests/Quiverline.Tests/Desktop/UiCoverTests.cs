@@ -51,6 +51,61 @@ public class UiCoverTests
         Assert.Equal((top, bottom), UiCover.Rows(items, Width, Height));
     }
 
+    [Theory]
+    // a 600x400 image at (240, 700) of a 1080x1920 screen: sprite, alpha, fill, corner; the masked area (pixels)
+    [InlineData(null, 1f, 1f, 0f, 600 * 398)]                                 // a plain rect, a pixel in top and bottom
+    [InlineData("panel", 1f, 1f, 40f, 520 * 398 + 598 * 320 - 520 * 320)]  // a card: a cross inside its round corners
+    [InlineData("button", 1f, 1f, 0f, 528 * 398 + 598 * 328 - 528 * 328)]  // a button's own corner, 36
+    [InlineData("panel", 0.97f, 1f, 40f, 0)]                                  // see-through
+    [InlineData("panel", 1f, 0.6f, 40f, 0)]                                   // half filled
+    [InlineData("coin", 1f, 1f, 0f, 0)]                                       // an icon has see-through parts
+    public void The_insides_of_opaque_panels_are_masked(string? sprite, float alpha, float fill, float corner, int area)
+    {
+        using var world = new World();
+        world.Input.ScreenWidth = Width;
+        world.Input.ScreenHeight = Height;
+        var canvas = new SceneObject(world, "canvas");
+        canvas.AddComponent<Canvas>();
+        var o = new SceneObject(world, "card", canvas.Transform);
+        o.AddComponent(new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), AnchoredPosition = new Vector2(240, -700), SizeDelta = new Vector2(600, 400) });
+        var image = o.AddComponent<UiImage>();
+        image.Colour = new Colour(1, 1, 1, alpha);
+        image.FillAmount = fill;
+        image.CornerRadius = corner;
+        if (sprite is not null) image.Sprite = new Sprite(sprite);
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectDrawList(items);
+        var insides = new List<UiScreenRect>();
+        UiCover.Insides(items, 0, Height, insides);
+        // The two rects of a cross overlap in the middle: the area counted once.
+        float total = 0;
+        foreach (var r in insides)
+        {
+            Assert.True(r.X >= 240 && r.Y >= 700 && r.X + r.Width <= 840 && r.Y + r.Height <= 1100, $"{r} outside the card");
+            total += r.Width * r.Height;
+        }
+        if (insides.Count == 2) total -= insides[0].Width * insides[1].Height;
+        Assert.Equal(area, total, 0);
+    }
+
+    [Fact]
+    public void The_settings_card_is_masked_and_not_the_translucent_dim_under_it()
+    {
+        using var g = new GameWorld();
+        var items = new List<UiDrawItem>();
+        g.Seconds(1);
+        g.Gm.OpenSettingPanel();
+        g.Seconds(1);
+        g.World.Ui.CollectDrawList(items);
+        var (top, bottom) = UiCover.Rows(items, Width, Height);
+        var insides = new List<UiScreenRect>();
+        UiCover.Insides(items, top, Height - bottom, insides);
+        float largest = 0;
+        foreach (var r in insides) largest = MathF.Max(largest, r.Width * r.Height);
+        // The card is about 860 by 860 of the 1080 by 1920 screen; nothing covers the whole screen.
+        Assert.InRange(largest, 500f * 700f, 1000f * 1000f);
+    }
+
     [Fact]
     public void The_top_bar_hides_its_rows_and_the_curtain_all_of_the_view_once_down()
     {
