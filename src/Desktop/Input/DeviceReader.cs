@@ -27,6 +27,9 @@ internal sealed class DeviceReader : IDisposable
         ReadGamepad(raw);
     }
 
+    /// <summary>Right after each event poll of raylib's (the end of the frame's drawing), before any wait.</summary>
+    public void AfterPoll() => folded.Collect();
+
     private void ReadPointer(RawInput raw, Viewport viewport)
     {
         // A finger on a touch screen drives the pointer, so it drags to steer like the mouse.

@@ -13,6 +13,9 @@ internal sealed class FoldedClicks : IDisposable
     private IButtonEvents? events;
     private bool tried;
 
+    /// <summary>Right after the window library's event poll: what came is read in step with it.</summary>
+    public void Collect() => events?.Collect();
+
     public (bool pressed, bool released) Take()
     {
         if (!tried)

@@ -4,7 +4,8 @@ namespace Quiverline.Desktop.Input;
 
 /// <summary>
 /// Latches each poll's <see cref="RawInput"/> into the world's input, so the game sees every press for at
-/// least one frame, and says when the window's own keys were struck: F11 (fullscreen) and Ctrl+Q (quit).
+/// least one frame, and says when the window's own keys were struck: F11 (fullscreen), F9 (save the replay)
+/// and Ctrl+Q (quit).
 /// No window library here: the window feeds it.
 /// </summary>
 public sealed class InputLatches
@@ -17,6 +18,9 @@ public sealed class InputLatches
 
     /// <summary>F11 went down this frame.</summary>
     public bool FullscreenToggled { get; private set; }
+
+    /// <summary>F9 went down this frame, struck however fast.</summary>
+    public bool SaveReplayRequested { get; private set; }
 
     /// <summary>
     /// Q went down this frame with Ctrl held, now or at the frame before: quit, as the close button does. A fast
@@ -36,6 +40,7 @@ public sealed class InputLatches
         input.SetSteerAxis(raw.SteerAxis);
         for (int i = 0; i < raw.Typed.Length; i++) input.Type(raw.Typed[i]);
         FullscreenToggled = WentDown((int)Key.F11);
+        SaveReplayRequested = WentDown(RawInput.SaveReplaySlot);
         QuitRequested = WentDown(RawInput.QuitSlot) && (keys[RawInput.ControlSlot].Held || shownBefore[RawInput.ControlSlot]);
     }
 

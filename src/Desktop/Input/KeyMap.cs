@@ -47,6 +47,7 @@ internal static class KeyMap
         (Slot(Key.F2), KeyboardKey.F2, KeyboardKey.Null),
         (RawInput.ControlSlot, KeyboardKey.LeftControl, KeyboardKey.RightControl),
         (RawInput.QuitSlot, KeyboardKey.Q, KeyboardKey.Null),
+        (RawInput.SaveReplaySlot, KeyboardKey.F9, KeyboardKey.Null),
     };
 
     /// <summary>The d-pad steers like the arrow keys; A is the panel's main button; B or Start pauses, as Esc does.</summary>

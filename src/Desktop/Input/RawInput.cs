@@ -5,7 +5,7 @@ namespace Quiverline.Desktop.Input;
 
 /// <summary>
 /// What the devices reported at one poll, before latching: the pointer (mouse or first touch), one slot
-/// per game key (its physical keys and gamepad buttons merged), two slots the window itself answers to,
+/// per game key (its physical keys and gamepad buttons merged), three slots the window itself answers to,
 /// and the gamepad stick. Filled by <see cref="DeviceReader"/>; tests fill it by hand.
 /// </summary>
 public sealed class RawInput
@@ -13,7 +13,8 @@ public sealed class RawInput
     /// <summary>Game keys take the slots of their <see cref="Key"/> values; these follow them.</summary>
     public static readonly int ControlSlot = Enum.GetValues<Key>().Length;
     public static readonly int QuitSlot = ControlSlot + 1;
-    public static readonly int SlotCount = QuitSlot + 1;
+    public static readonly int SaveReplaySlot = QuitSlot + 1;
+    public static readonly int SlotCount = SaveReplaySlot + 1;
 
     public bool PointerDown;
     public bool PointerPressed;

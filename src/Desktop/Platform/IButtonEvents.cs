@@ -6,6 +6,13 @@ namespace Quiverline.Desktop.Platform;
 /// </summary>
 internal interface IButtonEvents : IDisposable
 {
-    /// <summary>Whether a press and a release came since the last call.</summary>
+    /// <summary>
+    /// Reads what has come so far; called right after the window library's event poll, so both have seen the
+    /// same events. Read later (after the frame's pacing wait, say), a press would come here a frame before
+    /// the window library shows it, and the game would see it twice.
+    /// </summary>
+    void Collect();
+
+    /// <summary>Whether a press and a release were collected since the last call.</summary>
     (bool pressed, bool released) Take();
 }

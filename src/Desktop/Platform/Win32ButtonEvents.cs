@@ -38,6 +38,11 @@ internal sealed unsafe partial class Win32ButtonEvents : IButtonEvents
         }
     }
 
+    /// <summary>The hook runs inside the window library's poll: its counts are in step already.</summary>
+    public void Collect()
+    {
+    }
+
     public (bool pressed, bool released) Take()
     {
         var seen = (presses > 0, releases > 0);

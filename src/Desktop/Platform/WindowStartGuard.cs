@@ -8,7 +8,8 @@ namespace Quiverline.Desktop.Platform;
 /// Turns the window library's failures to start into one line and exit code 1. raylib goes on after its window
 /// layer fails (no X server by the time it asks, no GL context from a server that answers late) and crashes
 /// on the first GL call; it says so in its log first, so its log is watched while the window opens. A display
-/// lost later ends the process through Xlib's I/O error handler, which is ours too.
+/// lost later ends the process through Xlib's I/O error handler, which is ours too. A display lost inside the
+/// graphics driver, where no handler is asked, faults: <see cref="CrashLine"/> turns that into the same line.
 /// </summary>
 internal static unsafe partial class WindowStartGuard
 {
@@ -17,10 +18,14 @@ internal static unsafe partial class WindowStartGuard
     private static readonly List<string> warnings = new();
     private static bool ioHandlerSet;
 
-    /// <summary>Watches the log until <see cref="Stop"/>; <paramref name="onFatal"/> is told why, then the process ends with code 1.</summary>
-    public static void Start(Action<string> onFatal)
+    /// <summary>
+    /// Watches the window's start until <see cref="Stop"/>: a failure prints <paramref name="lineFor"/> of why
+    /// on standard error, and the process ends with code 1.
+    /// </summary>
+    public static void Start(Func<string, string> lineFor)
     {
-        fatal = onFatal;
+        fatal = why => Console.Error.WriteLine(lineFor(why));
+        _ = CrashLine.Arm(lineFor("the graphics library crashed while the window opened; was the display closed?"));
         warnings.Clear();
         Raylib.SetTraceLogCallback(&OnLog);
         if (!ioHandlerSet && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
@@ -40,6 +45,7 @@ internal static unsafe partial class WindowStartGuard
     /// <summary>The window is open: the warnings it gave are printed as raylib prints them, and raylib prints again.</summary>
     public static void Stop()
     {
+        CrashLine.Disarm();
         Raylib.SetTraceLogCallback(null);
         foreach (var warning in warnings) Console.WriteLine($"WARNING: {warning}");
         warnings.Clear();

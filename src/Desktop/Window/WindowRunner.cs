@@ -88,7 +88,7 @@ public sealed class WindowRunner : IDisposable
         // cannot drop it later. Edges are smoothed by supersampling, which the governor turns on when there is room.
         // Hidden until it has its remembered (or first) size and place.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        WindowStartGuard.Start(why => Console.Error.WriteLine(NoWindowMessage($"the window could not be opened ({why})")));
+        WindowStartGuard.Start(why => NoWindowMessage($"the window could not be opened ({why})"));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         WindowStartGuard.Stop();
         // The window holds its own connection now; the probe's kept the server from resetting until then.
@@ -175,7 +175,7 @@ public sealed class WindowRunner : IDisposable
             FeedInput(deck is null ? world.Input : deckKeys, viewport);
             if (latches.QuitRequested) break;
             if (latches.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F9)) options.SaveReplay?.Invoke();
+            if (latches.SaveReplayRequested) options.SaveReplay?.Invoke();
 
             long gcBefore = GcPauseTicks();
             long updateStart = Stopwatch.GetTimestamp();
@@ -203,6 +203,7 @@ public sealed class WindowRunner : IDisposable
             renderMs?.Invoke(renderWatch.Elapsed.TotalMilliseconds);
             long swapStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            devices.AfterPoll();
             double swapMs = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
             // Busy time: update, drawing and the swap, where a software renderer finishes the frame.
             double busyMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -123,6 +123,9 @@ public abstract class Collider : Component
         /// <summary>Switched off or under an inactive object: left out of every physics step until it is back.</summary>
         public bool Parked;
         public int ParkedAt;
+
+        /// <summary>Still in the step's list, but out of it at the next closing up (taken out or parked).</summary>
+        public bool Leaving;
         public bool Moved;
         public Bounds Swept;
         public Bounds Previous;

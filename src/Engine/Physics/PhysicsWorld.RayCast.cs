@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         if (length < 1e-8f || !(maxDistance > 0f)) return false;
         var dir = direction / length;
 
+        CloseUp();
         Collider? best = null;
         float bestDistance = maxDistance;
         for (int i = 0; i < colliders.Count; i++)

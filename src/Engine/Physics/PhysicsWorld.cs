@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> parked = new();
     private readonly List<RigidBody> queuedMoves = new();
     private int nextId = 1;
+    private int leaving;
     private int stepIndex;
 
     internal PhysicsWorld(World world) => World = world;
@@ -26,10 +27,10 @@ public sealed partial class PhysicsWorld
     public float TeleportDistance { get; set; } = 10f;
 
     /// <summary>Colliders known to this world, active or not.</summary>
-    public int ColliderCount => colliders.Count + parked.Count;
+    public int ColliderCount => colliders.Count - leaving + parked.Count;
 
     /// <summary>Colliders that a physics step looks at (the others are switched off or under an inactive object).</summary>
-    public int AwakeColliderCount => colliders.Count;
+    public int AwakeColliderCount => colliders.Count - leaving;
 
     internal int BodySetVersion { get; private set; }
 
@@ -38,7 +39,7 @@ public sealed partial class PhysicsWorld
         if (c.Run.Id != 0) return;
         c.Run.Id = nextId++;
         c.Run.Parked = false;
-        colliders.Add(c);
+        Join(c);
         ActivityChanged(c);
     }
 
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Run.Id == 0) return;
         if (c.Run.Parked) Unpark(c);
-        else colliders.Remove(c);
+        else Leave(c);
         c.Run.Id = 0;
         // Its contacts are dropped at the next step: the collider is no longer active.
     }
@@ -59,7 +60,7 @@ public sealed partial class PhysicsWorld
         if (park == c.Run.Parked) return;
         if (park)
         {
-            colliders.Remove(c);
+            Leave(c);
             c.Run.Live = false;
             c.Run.Parked = true;
             c.Run.ParkedAt = parked.Count;
@@ -69,8 +70,40 @@ public sealed partial class PhysicsWorld
         {
             Unpark(c);
             // Back in at the end: the next step's sort puts it in its place along the track.
-            colliders.Add(c);
+            Join(c);
         }
+    }
+
+    /// <summary>
+    /// Marks a collider as gone from the step's list; the list is closed up once, in order, before anyone reads
+    /// it or adds to it. Taking each one out at once shifted the whole list: a level's thousand colliders leaving
+    /// together cost its unload frame more than everything else.
+    /// </summary>
+    private void Leave(Collider c)
+    {
+        c.Run.Leaving = true;
+        leaving++;
+    }
+
+    private void Join(Collider c)
+    {
+        CloseUp();
+        colliders.Add(c);
+    }
+
+    /// <summary>Takes the colliders marked as leaving out of the step's list, keeping the others' order.</summary>
+    private void CloseUp()
+    {
+        if (leaving == 0) return;
+        int kept = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Run.Leaving) c.Run.Leaving = false;
+            else colliders[kept++] = c;
+        }
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        leaving = 0;
     }
 
     private void Unpark(Collider c)
@@ -98,6 +131,7 @@ public sealed partial class PhysicsWorld
     {
         stepIndex++;
         ApplyQueuedMoves();
+        CloseUp();
         PrepareColliders();
         SortAlongTrack();
         FindPairs();

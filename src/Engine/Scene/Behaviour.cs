@@ -26,6 +26,16 @@ public abstract class Behaviour : Component
     internal bool FirstFrameQueued { get; set; }
     internal bool IsRegistered { get; set; }
 
+    private int frameSlot = -1, afterFrameSlot = -1, physicsSlot = -1;
+
+    /// <summary>Where it stands in the world's each-frame (0), after-each-frame (1) or physics-step (2) list; -1 when not in it.</summary>
+    internal ref int ListSlot(int kind)
+    {
+        if (kind == 0) return ref frameSlot;
+        if (kind == 1) return ref afterFrameSlot;
+        return ref physicsSlot;
+    }
+
     /// <summary>Lower runs earlier within a moment; ties keep the order in which behaviours were added. Values come from <see cref="RunOrder"/>.</summary>
     public virtual int ExecutionOrder => RunOrder.Default;
 

@@ -2,16 +2,22 @@ namespace Quiverline.Engine;
 
 /// <summary>
 /// The behaviours that take part in one moment, kept sorted by execution order.
-/// Removal during a walk leaves a hole that is closed after the walk, so nothing shifts mid-loop.
+/// A removal leaves a hole, closed up in one pass after the walk or before the next insert, so nothing shifts
+/// mid-loop and a level's thousand behaviours leaving in one frame do not shift the list a thousand times.
+/// Each behaviour knows its place in each list (<see cref="Behaviour.ListSlot"/>), so a removal does not search.
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> items = new();
     private readonly List<Behaviour> addedDuringWalk = new();
+    private readonly int kind;
     private int walking;
-    private bool hasHoles;
+    private int holes;
 
-    public int Count => items.Count;
+    /// <param name="kind">Which of a behaviour's places this list keeps (0, 1 or 2).</param>
+    public BehaviourList(int kind) => this.kind = kind;
+
+    public int Count => items.Count - holes + addedDuringWalk.Count;
 
     public void Add(Behaviour b)
     {
@@ -22,20 +28,26 @@ internal sealed class BehaviourList
 
     private void Insert(Behaviour b)
     {
+        CloseUp();
         // Upper bound by order keeps insertion order among equals.
         int order = b.ExecutionOrder;
         int i = items.Count;
-        while (i > 0 && (items[i - 1]?.ExecutionOrder ?? int.MinValue) > order) i--;
+        while (i > 0 && items[i - 1]!.ExecutionOrder > order) i--;
         items.Insert(i, b);
+        for (int k = i; k < items.Count; k++) items[k]!.ListSlot(kind) = k;
     }
 
     public void Remove(Behaviour b)
     {
-        if (addedDuringWalk.Remove(b)) return;
-        int i = items.IndexOf(b);
-        if (i < 0) return;
-        if (walking > 0) { items[i] = null; hasHoles = true; }
-        else items.RemoveAt(i);
+        ref int slot = ref b.ListSlot(kind);
+        if (slot < 0)
+        {
+            addedDuringWalk.Remove(b);
+            return;
+        }
+        items[slot] = null;
+        slot = -1;
+        holes++;
     }
 
     public void Walk(Action<Behaviour> call)
@@ -53,16 +65,30 @@ internal sealed class BehaviourList
         finally
         {
             walking--;
-            if (walking == 0 && hasHoles)
+            if (walking == 0)
             {
-                items.RemoveAll(static x => x is null);
-                hasHoles = false;
-            }
-            if (walking == 0 && addedDuringWalk.Count > 0)
-            {
-                foreach (var added in addedDuringWalk) Insert(added);
-                addedDuringWalk.Clear();
+                CloseUp();
+                if (addedDuringWalk.Count > 0)
+                {
+                    foreach (var added in addedDuringWalk) Insert(added);
+                    addedDuringWalk.Clear();
+                }
             }
         }
+    }
+
+    private void CloseUp()
+    {
+        if (holes == 0) return;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            b.ListSlot(kind) = kept;
+            items[kept++] = b;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+        holes = 0;
     }
 }

@@ -20,9 +20,9 @@ public sealed class Lifecycle
     private readonly List<Component> removeScratch = new();
     private int batchDepth;
 
-    internal readonly BehaviourList EachFrame = new();
-    internal readonly BehaviourList AfterEachFrame = new();
-    internal readonly BehaviourList EachPhysicsStep = new();
+    internal readonly BehaviourList EachFrame = new(0);
+    internal readonly BehaviourList AfterEachFrame = new(1);
+    internal readonly BehaviourList EachPhysicsStep = new(2);
 
     private readonly Action<Behaviour> callEachFrame = static b => b.EachFrame();
     private readonly Action<Behaviour> callAfterEachFrame = static b => b.AfterEachFrame();
@@ -189,8 +189,8 @@ public sealed class Lifecycle
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
         foreach (var c in obj.Components) TearDown(c);
         obj.MarkDestroyed();
-        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, keepWorldPose: false);
-        obj.Scene?.RemoveRoot(obj);
+        if (obj.Transform.Parent is not null) obj.Transform.DetachDestroyed();
+        else obj.Scene?.RemoveRoot(obj);
     }
 
     private void RemoveComponentNow(Component c)

@@ -29,7 +29,13 @@ public sealed class Scene
         if (!roots.Contains(obj)) roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // A scene unloads its roots last to first, so the one leaving is usually at the end.
+        int last = roots.Count - 1;
+        if (last >= 0 && roots[last] == obj) roots.RemoveAt(last);
+        else roots.Remove(obj);
+    }
 
     public override string ToString() => $"{Name} (#{BuildIndex}, {State})";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quiverline.Engine;
 
@@ -10,6 +11,8 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // Held by roots only: everything below a root is in the root's scene, so a tree changes scene in one step.
+    private Scene? rootScene;
 
     /// <summary>Makes an object under the parent, or else in the scene being built (or the main scene).</summary>
     public SceneObject(World world, string name, Transform? parent = null)
@@ -17,15 +20,11 @@ public sealed class SceneObject
         World = world;
         Name = name;
         Transform = new Transform(this);
-        if (parent is not null)
-        {
-            Scene = parent.SceneObject.Scene;
-            Transform.SetParent(parent, keepWorldPose: false);
-        }
+        if (parent is not null) Transform.SetParent(parent, keepWorldPose: false);
         else
         {
-            Scene = world.Scenes.SceneForNewObjects;
-            Scene?.AddRoot(this);
+            rootScene = world.Scenes.SceneForNewObjects;
+            rootScene?.AddRoot(this);
         }
     }
 
@@ -34,10 +33,22 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
-    public Scene? Scene { get; private set; }
+    /// <summary>The scene of this object's root.</summary>
+    public Scene? Scene
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent is not null) t = t.Parent;
+            return t.SceneObject.rootScene;
+        }
+    }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components as they stand, for a walk every frame without a call per item; do not hold it across a change.</summary>
+    public ReadOnlySpan<Component> ComponentSpan => CollectionsMarshal.AsSpan(components);
 
     public bool ActiveSelf => activeSelf;
 
@@ -144,7 +155,8 @@ public sealed class SceneObject
 
     /// <summary>
     /// Moves a root object, with everything below it, into another scene: a level built ahead under an
-    /// inactive root joins its scene when that scene loads. A child always follows its parent's scene.
+    /// inactive root joins its scene when that scene loads. A child always follows its parent's scene, so
+    /// the move does not visit it.
     /// </summary>
     public void MoveToScene(Scene scene)
     {
@@ -154,18 +166,14 @@ public sealed class SceneObject
 
     internal void MoveToSceneOf(Scene? scene)
     {
-        if (scene == Scene) return;
-        if (Transform.Parent is null) Scene?.RemoveRoot(this);
-        SetSceneRecursive(scene);
-        if (Transform.Parent is null) scene?.AddRoot(this);
+        if (Transform.Parent is not null || scene == rootScene) return;
+        rootScene?.RemoveRoot(this);
+        rootScene = scene;
+        scene?.AddRoot(this);
     }
 
-    private void SetSceneRecursive(Scene? scene)
-    {
-        Scene = scene;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetSceneRecursive(scene);
-    }
+    /// <summary>Called by the transform as the object becomes a root (in the scene it was in) or a child.</summary>
+    internal void BecameRoot(Scene? scene) => rootScene = scene;
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quiverline.Engine;
 
@@ -20,6 +21,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as they stand, for a walk every frame without a call per item; do not hold it across a change.</summary>
+    public ReadOnlySpan<Transform> ChildSpan => CollectionsMarshal.AsSpan(children);
     public int ChildCount => children.Count;
 
     /// <summary>Bumped whenever the world pose may have changed; cheap change detection for physics and rendering.</summary>
@@ -125,14 +129,20 @@ public sealed class Transform
         var worldScale = keepWorldPose ? LossyScale : Vector3.One;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
+        var scene = SceneObject.Scene;
         Parent?.children.Remove(this);
-        if (Parent is null) SceneObject.Scene?.RemoveRoot(SceneObject);
+        if (Parent is null) scene?.RemoveRoot(SceneObject);
         Parent = parent;
-        if (parent is null) SceneObject.Scene?.AddRoot(SceneObject);
+        if (parent is null)
+        {
+            // Taken off its parent, an object stays in the scene it was in, as a root.
+            SceneObject.BecameRoot(scene);
+            scene?.AddRoot(SceneObject);
+        }
         else
         {
+            SceneObject.BecameRoot(null);
             parent.children.Add(this);
-            SceneObject.MoveToSceneOf(parent.SceneObject.Scene);
         }
 
         if (keepWorldPose)
@@ -152,6 +162,22 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.OnHierarchyActiveMayHaveChanged(wasActive);
+    }
+
+    /// <summary>
+    /// Takes a destroyed object off its parent. A subtree is destroyed last child first, so the one leaving
+    /// is usually the last in its parent's list and nothing shifts. It keeps its scene but is not listed as a root.
+    /// </summary>
+    internal void DetachDestroyed()
+    {
+        if (Parent is null) return;
+        SceneObject.BecameRoot(SceneObject.Scene);
+        var siblings = Parent.children;
+        int last = siblings.Count - 1;
+        if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
+        else siblings.Remove(this);
+        Parent = null;
+        MarkDirty();
     }
 
     public void SetSiblingIndex(int index)

@@ -58,6 +58,28 @@ public class InputLatchTests
         Assert.False(input.IsKeyHeld(Key.F11));
     }
 
+    // F9's polls, as in the table above: the replay is asked for once per press, however fast it was struck.
+    [Theory]
+    [InlineData("pr,-", "10")]             // pressed and let go inside one poll
+    [InlineData("dp,d,d,r,-", "10000")]    // held for a while: asked once
+    [InlineData("pr,pr,-,-", "1010")]      // struck twice fast: asked twice
+    [InlineData("r,-", "00")]              // a release alone asks nothing
+    public void F9AsksForTheReplayOncePerPressHoweverFast(string polls, string asked)
+    {
+        var raw = new RawInput();
+        var latches = new InputLatches();
+        var input = new InputState();
+        var seen = new System.Text.StringBuilder();
+        foreach (var poll in polls.Split(','))
+        {
+            raw.Clear();
+            raw.Key(RawInput.SaveReplaySlot, poll.Contains('d'), poll.Contains('p'), poll.Contains('r'));
+            latches.Apply(raw, input);
+            seen.Append(latches.SaveReplayRequested ? '1' : '0');
+        }
+        Assert.Equal(asked, seen.ToString());
+    }
+
     // One poll per comma, Ctrl's flags before the slash and Q's after it (d down, p pressed, r released).
     [Theory]
     [InlineData("dp/-,d/pr,r/-", 2)]   // Ctrl held, Q struck
@@ -117,6 +139,7 @@ public class InputLatchTests
         Assert.Empty(missing);
         Assert.Contains(RawInput.ControlSlot, mapped);
         Assert.Contains(RawInput.QuitSlot, mapped);
+        Assert.Contains(RawInput.SaveReplaySlot, mapped);
     }
 
     [Theory]

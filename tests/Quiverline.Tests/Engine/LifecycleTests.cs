@@ -73,4 +73,41 @@ public class LifecycleTests
         world.StepFrames(3);
         Assert.Equal(new[] { "spawner", "b", "c", "early", "spawner", "b", "c", "early", "spawner", "b", "c" }, Recorder.Calls);
     }
+
+    private sealed class Ordered : Behaviour
+    {
+        public string Label = "";
+        public int Order;
+
+        public override int ExecutionOrder => Order;
+
+        protected override void EachFrame() => Recorder.Calls.Add(Label);
+    }
+
+    [Fact]
+    public void BehavioursLeavingTogetherKeepTheOthersInOrderAndOneAddedAfterTakesItsPlace()
+    {
+        Recorder.Calls.Clear();
+        using var world = new World();
+        SceneObject Add(string label, int order)
+        {
+            var o = new SceneObject(world, label);
+            o.AddComponent(new Ordered { Label = label, Order = order });
+            return o;
+        }
+        Add("x", 0);
+        Add("a", 5);
+        var b = Add("b", 5);
+        var c = Add("c", 5);
+        Add("d", 5);
+        world.StepFrames(1);
+        b.Destroy();
+        c.Destroy();
+        world.StepFrames(1);
+        // Added between frames, while the places of the two that left are still open.
+        Add("e", 3);
+        Recorder.Calls.Clear();
+        world.StepFrames(1);
+        Assert.Equal(new[] { "x", "e", "a", "d" }, Recorder.Calls);
+    }
 }

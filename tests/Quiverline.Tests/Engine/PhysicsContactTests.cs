@@ -261,5 +261,15 @@ public class PhysicsContactTests
         Assert.Equal(2, w.Physics.AwakeColliderCount);
         Step(w);
         Assert.Equal(new[] { "gate:E:ball", "ball:E:gate" }, log);
+
+        // Off, back and off again between two steps: it leaves the step's list once and for all.
+        off();
+        on();
+        off();
+        Assert.Equal(1, w.Physics.AwakeColliderCount);
+        log.Clear();
+        Step(w);
+        Assert.Empty(log);
+        Assert.Equal(1, w.Physics.AwakeColliderCount);
     }
 }

@@ -137,6 +137,32 @@ public class SceneAndCopyTests
     }
 
     [Fact]
+    public void ATreeMovedToAnotherSceneGoesWholeAndAChildTakenOffStaysThereAsARoot()
+    {
+        using var world = new World();
+        world.Scenes.SetBuildList(new[] { new SceneEntry("main", (_, _) => { }), new SceneEntry("level", (_, _) => { }) });
+        var main = world.Scenes.LoadNow(0);
+        var root = new SceneObject(world, "root");
+        var mid = new SceneObject(world, "mid", root.Transform);
+        var leaf = new SceneObject(world, "leaf", mid.Transform);
+        var level = world.Scenes.LoadAdditiveAsync(1);
+        world.StepFrames(1);
+
+        root.MoveToScene(level);
+        Assert.Equal(new[] { level, level, level }, new[] { root.Scene, mid.Scene, leaf.Scene });
+        Assert.DoesNotContain(root, main.Roots);
+        leaf.Transform.SetParent(null);
+        Assert.Same(level, leaf.Scene);
+        Assert.Equal(new[] { root, leaf }, level.Roots);
+
+        world.Scenes.UnloadAsync(1);
+        world.StepFrames(2);
+        Assert.True(root.IsDestroyed && mid.IsDestroyed && leaf.IsDestroyed);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Same(level, mid.Scene);
+    }
+
+    [Fact]
     public void AChildFollowsEveryMoveOfItsParentsWhetherOrNotItWasReadBetween()
     {
         using var world = new World();

@@ -18,8 +18,12 @@ internal readonly struct GpuMesh
     /// <summary>Half the box around the points, along each axis, from <see cref="Centre"/>.</summary>
     public readonly Vector3 HalfSize;
 
-    public GpuMesh(Mesh mesh, MeshData source, Vector3 centre, float radius, Vector3 halfSize)
+    /// <summary>A patterned mesh's stretches along its length, in order (<see cref="PatternedMeshes"/>); null for others.</summary>
+    public readonly MeshStrip[]? Strips;
+
+    public GpuMesh(Mesh mesh, MeshData source, Vector3 centre, float radius, Vector3 halfSize, MeshStrip[]? strips = null)
     {
+        Strips = strips;
         Mesh = mesh;
         Source = source;
         Centre = centre;

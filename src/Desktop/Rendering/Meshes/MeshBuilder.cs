@@ -14,6 +14,8 @@ internal sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    public int IndexCount => indices.Count;
+
     /// <summary>The colour given to the vertices added from now on (for meshes that carry their colours).</summary>
     public Colour Paint { get; set; } = Colour.White;
 

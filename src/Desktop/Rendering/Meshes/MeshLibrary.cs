@@ -69,8 +69,8 @@ internal sealed unsafe class MeshLibrary
         var key = (shape, surface.MainTexture!, surface.TextureTiling);
         if (!patterned.TryGetValue(key, out var entry))
         {
-            var (data, rgba) = PatternedMeshes.Build(key.Item2, shape, key.Item3);
-            entry = Upload(data, rgba);
+            var (data, rgba, strips) = PatternedMeshes.Build(key.Item2, shape, key.Item3);
+            entry = Upload(data, rgba, strips);
             patterned[key] = entry;
         }
         return entry.mesh;
@@ -90,7 +90,7 @@ internal sealed unsafe class MeshLibrary
     private static int Slot(PrimitiveShape shape, int detail) =>
         (int)shape * PrimitiveMeshes.DetailLevels + Math.Clamp(detail, 0, PrimitiveMeshes.DetailLevels - 1);
 
-    private static (Model model, GpuMesh mesh) Upload(MeshData data, byte[]? rgba = null)
+    private static (Model model, GpuMesh mesh) Upload(MeshData data, byte[]? rgba = null, MeshStrip[]? strips = null)
     {
         // Index buffers are 16-bit in raylib: larger meshes go up as plain triangles.
         bool indexed = data.Positions.Length <= ushort.MaxValue;
@@ -131,6 +131,6 @@ internal sealed unsafe class MeshLibrary
         Raylib.UploadMesh(ref mesh, false);
         var model = Raylib.LoadModelFromMesh(mesh);
         var (centre, radius, halfSize) = GpuMesh.BoundsOf(data.Positions);
-        return (model, new GpuMesh(model.Meshes[0], data, centre, radius, halfSize));
+        return (model, new GpuMesh(model.Meshes[0], data, centre, radius, halfSize, strips));
     }
 }

@@ -25,9 +25,14 @@ internal sealed class MeshPass
     private readonly SurfaceTextures textures;
     private readonly LitShader shader;
     private readonly LitShader flat;
+    private readonly LitShader road;
+    // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
+    // fog colour there, where the clear colour would otherwise show.
+    private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road)
     {
+        this.road = road;
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
@@ -50,15 +55,25 @@ internal sealed class MeshPass
         Rlgl.DrawRenderBatchActive();
         // Opaque means no blending: the rasteriser then writes pixels instead of mixing them in.
         Rlgl.DisableColorBlend();
-        // The flat surfaces first, nearest first: the road and the ground hide most of what lies under them.
+        // The flat surfaces first, the road before the ground it lies on, nearest first: they hide most of what lies under them.
+        bool anyRoad = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var d = opaque[i];
+            if (!d.Road) continue;
+            if (!anyRoad) road.Begin(look, camera.Position, viewProjection);
+            anyRoad = true;
+            road.Draw(d.Mesh, d.Surface, textures.White.Id, d.World);
+        }
         bool anyFlat = false;
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
-            if (!d.Flat) continue;
+            if (!d.Flat || d.Road) continue;
             if (!anyFlat) flat.Begin(look, camera.Position, viewProjection);
             anyFlat = true;
-            flat.Draw(d.Mesh, d.Surface, textures.White.Id, d.World);
+            if (d.Mesh.Strips is { } strips) DrawInView(d, strips);
+            else flat.Draw(d.Mesh, d.Surface, textures.White.Id, d.World);
         }
         Clock?.Mark(PassClock.Flat);
         shader.Begin(look, camera.Position, viewProjection);
@@ -118,11 +133,14 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        flat.Begin(look, new Vector3(0, 0, -1), tiny);
-        Rlgl.DisableColorBlend();
-        flat.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
-        Rlgl.EnableColorBlend();
-        flat.End();
+        foreach (var program in new[] { flat, road })
+        {
+            program.Begin(look, new Vector3(0, 0, -1), tiny);
+            Rlgl.DisableColorBlend();
+            program.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
+            Rlgl.EnableColorBlend();
+            program.End();
+        }
         opaque.Clear();
         batch.Clear();
     }
@@ -132,6 +150,7 @@ internal sealed class MeshPass
         opaque.Clear();
         transparent.Clear();
         var volume = new ViewVolume(camera.ViewProjection, camera.Position, FogLimit(look));
+        stripVolume = new ViewVolume(camera.ViewProjection, camera.Position, float.PositiveInfinity);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -156,10 +175,39 @@ internal sealed class MeshPass
             }
             bool patterned = r.Mesh is null && PatternedMeshes.Has(surface, r.Shape);
             if (patterned) gpu = meshes.GetPatterned(r.Shape, surface);
-            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned));
+            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned,
+                patterned && PatternedMeshes.IsRoad(surface)));
         }
         opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);
+    }
+
+    private void DrawInView(in MeshDraw d, MeshStrip[] strips)
+    {
+        if (!StripsInView(strips, d.Mesh.Centre, d.Mesh.HalfSize, d.World, stripVolume, out int from, out int count)) return;
+        flat.Draw(d.Mesh, d.Surface, textures.White.Id, d.World, from, count);
+    }
+
+    /// <summary>
+    /// The run of a patterned mesh's stretches the eye can see, as indices to draw: the view is convex and the
+    /// stretches follow each other along the mesh, so those it meets are one run. False when it sees none.
+    /// </summary>
+    /// <param name="centre">The centre of the mesh's own box; <paramref name="half"/> is its half size.</param>
+    internal static bool StripsInView(MeshStrip[] strips, Vector3 centre, Vector3 half, in Matrix4x4 world, in ViewVolume volume, out int from, out int count)
+    {
+        int first = -1, last = -1;
+        for (int i = 0; i < strips.Length; i++)
+        {
+            var s = strips[i];
+            var middle = new Vector3(centre.X, centre.Y, (s.Z0 + s.Z1) * 0.5f);
+            float radius = WorldExtent(world, new Vector3(half.X, half.Y, (s.Z1 - s.Z0) * 0.5f)).Length();
+            if (!volume.Sees(Vector3.Transform(middle, world), radius)) continue;
+            if (first < 0) first = i;
+            last = i;
+        }
+        from = first < 0 ? 0 : strips[first].FirstIndex;
+        count = first < 0 ? 0 : strips[last].FirstIndex + strips[last].IndexCount - from;
+        return first >= 0;
     }
 
     private void Submit(in MeshDraw d) => shader.Draw(d.Mesh, d.Surface, textures.Get(d.Surface.MainTexture).Id, d.World);
@@ -167,14 +215,16 @@ internal sealed class MeshPass
     /// <summary>How far the eye is from the box a matrix makes of a mesh's own box (0 inside it).</summary>
     internal static float DistanceToBox(Vector3 eye, Vector3 centre, in Matrix4x4 m, Vector3 half)
     {
-        // The world box around the turned box: each world axis gathers the absolute shares of the three local ones.
-        var extent = new Vector3(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        var extent = WorldExtent(m, half);
         var closest = Vector3.Clamp(eye, centre - extent, centre + extent);
         return Vector3.Distance(eye, closest);
     }
+
+    /// <summary>Half the world box around a turned box of this half size: each world axis gathers the absolute shares of the three local ones.</summary>
+    private static Vector3 WorldExtent(in Matrix4x4 m, Vector3 half) => new(
+        MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+        MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+        MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
 
     /// <summary>Past the fog's end a surface is pure fog; without fog there is no limit.</summary>
     internal static float FogLimit(RenderSettings look) =>

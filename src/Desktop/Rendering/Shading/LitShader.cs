@@ -38,6 +38,9 @@ internal sealed unsafe class LitShader
     /// <summary>The flat path: vertex colours, no picture, no highlight.</summary>
     public static LitShader Flat() => new(FlatShaderSource.Vertex, FlatShaderSource.Fragment);
 
+    /// <summary>The road's path: the flat path's shade with the road picture worked out per pixel.</summary>
+    public static LitShader Road() => new(RoadShaderSource.Vertex, RoadShaderSource.Fragment);
+
     private Shader Shader { get; set; }
 
     public void Load()
@@ -97,7 +100,11 @@ internal sealed unsafe class LitShader
         boundTexture = uint.MaxValue;
     }
 
-    public void Draw(in GpuMesh gpu, EngineMaterial surface, uint texture, in Matrix4x4 world)
+    public void Draw(in GpuMesh gpu, EngineMaterial surface, uint texture, in Matrix4x4 world) =>
+        Draw(gpu, surface, texture, world, 0, gpu.Mesh.Indices != null ? gpu.Mesh.TriangleCount * 3 : gpu.Mesh.VertexCount);
+
+    /// <summary>Part of a mesh: <paramref name="count"/> indices from <paramref name="first"/> (vertices, for a mesh without indices).</summary>
+    public void Draw(in GpuMesh gpu, EngineMaterial surface, uint texture, in Matrix4x4 world, int first, int count)
     {
         // Opaque surfaces ignore alpha, as they would in any engine: only transparent ones blend.
         var c = surface.Colour;
@@ -109,8 +116,8 @@ internal sealed unsafe class LitShader
 
         var mesh = gpu.Mesh;
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(first, count, null);
+        else Rlgl.DrawVertexArray(first, count);
     }
 
     /// <summary>

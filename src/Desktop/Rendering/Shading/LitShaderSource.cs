@@ -8,7 +8,7 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
+    public const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,13 +18,9 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColour;
-        uniform vec3 ambient;
         uniform vec2 tiling;
         uniform vec2 offset;
-        uniform float unlit;
-        uniform float emission;
+        {{ShadingGlsl.Light}}
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -34,11 +30,8 @@ internal static class LitShaderSource
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            // The light's direction arrives normalised.
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // Faces turned to the sky get a little more ambient than those facing the ground.
-            vec3 sky = ambient * (0.8 + 0.2 * n.y);
-            fragLight = mix(sky + lightColour * diffuse, vec3(1.0), unlit) + vec3(emission);
+            float diffuse;
+            fragLight = sunAndSky(n, diffuse);
             // Faces turned from the sun get no highlight: a zero-length normal switches it off.
             fragNormal = n * step(0.0001, diffuse) * (1.0 - unlit);
             fragTexCoord = vertexTexCoord * tiling + offset;
@@ -48,7 +41,7 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    public const string Fragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -59,8 +52,7 @@ internal static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColour;
-        uniform vec3 fogColour;
-        uniform vec2 fogRange;
+        {{ShadingGlsl.Fog}}
         out vec4 finalColor;
         void main()
         {
@@ -75,9 +67,7 @@ internal static class LitShaderSource
             h16 *= h16;
             float highlight = h16 * h16 * h16 * 0.22;
             vec3 rgb = base.rgb * fragLight + lightColour * highlight;
-            // fogRange holds the fog's start and one over its length.
-            float fog = clamp((1.0 / inverseDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColour, fog), base.a);
+            finalColor = vec4(withFog(rgb, 1.0 / inverseDistance), base.a);
         }
         """;
 }
