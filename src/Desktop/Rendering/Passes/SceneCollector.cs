@@ -315,7 +315,10 @@ internal sealed class SceneCollector
     public static bool Overlap(in UiScreenRect a, in UiScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    /// <summary>An opaque surface between the eye and the label's point; the surface the label sits in does not count.</summary>
+    /// <summary>
+    /// An opaque surface between the eye and the label's point; the surface the label sits in does not count, nor the
+    /// subject's body: a gate's "x" went missing from its "x 1" while the archer ran up to it.
+    /// </summary>
     private bool Hidden(Vector3 eye, Vector3 at)
     {
         var min = Vector3.Min(eye, at);
@@ -324,7 +327,7 @@ internal sealed class SceneCollector
         for (int i = 0; i < boxes.Length; i++)
         {
             ref var b = ref boxes[i];
-            if (!b.Opaque) continue;
+            if (!b.Opaque || b.InSubject) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
             if (b.Crosses(eye, at)) return true;
