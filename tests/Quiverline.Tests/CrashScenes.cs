@@ -25,6 +25,15 @@ public static unsafe partial class CrashScenes
                 CrashLine.Disarm();
                 _ = strlen(null);
                 return 0;
+            case "native-fault-disarmed-handler-left":
+                // As if another library had put its handler over ours and chained to it: disarmed, ours is inert.
+                byte* ours = stackalloc byte[152];
+                _ = CrashLine.Arm(Line);
+                _ = sigaction(11, null, ours);
+                CrashLine.Disarm();
+                _ = sigaction(11, ours, null);
+                _ = strlen(null);
+                return 0;
             case "managed-fault-elsewhere-armed":
                 _ = CrashLine.Arm(Line);
                 var worker = new Thread(() =>
@@ -53,6 +62,9 @@ public static unsafe partial class CrashScenes
 
     [LibraryImport("libc")]
     private static partial nuint strlen(byte* text);
+
+    [LibraryImport("libc")]
+    private static partial int sigaction(int signal, byte* action, byte* old);
 
     private sealed class Holder
     {

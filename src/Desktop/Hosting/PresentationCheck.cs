@@ -31,71 +31,101 @@ public sealed class PresentationCheck
     public const float MinTextPixels = 12f;
 
 
-    private readonly SceneCollector collector = new();
-    private readonly PictureRaster raster = new();
     private readonly ShapeGeometry shapes = new();
+    private readonly FrameHandOff handOff;
+    // One of each per measuring thread.
+    private readonly PictureRaster[] rasters;
+    private readonly PictureTally[] tallies;
     private readonly int width, height;
-    private int busiest = -1;
 
-    public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight)
+    /// <param name="atOnce">Measure each frame before the game goes on, rather than on threads of their own (as on one core).</param>
+    public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight, bool atOnce = false)
     {
         this.width = width;
         this.height = height;
+        // Reading a frame costs the game's thread about as much as measuring it costs one other: two measure.
+        int workers = atOnce ? 0 : Math.Clamp(Environment.ProcessorCount - 1, 0, 2);
+        rasters = new PictureRaster[Math.Max(1, workers)];
+        tallies = new PictureTally[rasters.Length];
+        for (int i = 0; i < rasters.Length; i++)
+        {
+            rasters[i] = new PictureRaster();
+            tallies[i] = new PictureTally();
+        }
+        handOff = new FrameHandOff(Measure, workers);
     }
 
     public int FramesChecked { get; private set; }
-    public int ArcherHiddenFrames { get; private set; }
-    public int SlabFrames { get; private set; }
-    public int LabelOverlapFrames { get; private set; }
-    public int LabelsOverInterfaceFrames { get; private set; }
+    public int ArcherHiddenFrames => Total().ArcherHiddenFrames;
+    public int SlabFrames => Total().SlabFrames;
+    public int LabelOverlapFrames => Total().LabelOverlapFrames;
+    public int LabelsOverInterfaceFrames => Total().LabelsOverInterfaceFrames;
 
     /// <summary>The largest share of the screen covered by standing surfaces nearer than the archer, in any frame.</summary>
-    public float NearSurfaceCoverMax { get; private set; }
+    public float NearSurfaceCoverMax => Total().NearSurfaceCoverMax;
 
     /// <summary>The smallest share of the archer seen in any frame with the archer about (1 when never less).</summary>
-    public float ArcherSeenMin { get; private set; } = 1f;
+    public float ArcherSeenMin => Total().ArcherSeenMin;
 
     /// <summary>The height of the smallest world text drawn in any frame; 0 when none was drawn.</summary>
-    public float SmallestTextPx { get; private set; }
+    public float SmallestTextPx => Total().SmallestTextPx;
 
     /// <summary>The frame (counted from 1) with the most going on over the open track: where a level's picture is taken.</summary>
-    public int BusiestFrame { get; private set; }
+    public int BusiestFrame => Total().BusiestFrame;
 
+    /// <summary>Every frame's shares and label places added up: two checks that saw the same frames have the same sum.</summary>
+    internal long FigureSum => Total().Sum;
+
+    /// <summary>Reads the frame on the game's thread; the measuring happens meanwhile on others.</summary>
     public void Check(World world)
     {
         if (world.MainCamera is null || world.MainCamera.IsDestroyed) return;
-        var camera = FrameCamera.From(world, width, height);
-        collector.Collect(world, camera);
-        FramesChecked++;
-        if (collector.HasSubject) MeasureSurfaces(camera);
-        MeasureLabels();
-        if (!collector.TrackCovered)
-        {
-            int busy = collector.Placed.Count + collector.Particles.Count + collector.Trails.Count;
-            if (busy > busiest)
-            {
-                busiest = busy;
-                BusiestFrame = FramesChecked;
-            }
-        }
+        var frame = handOff.Next();
+        frame.Camera = FrameCamera.From(world, width, height);
+        frame.Collector.Gather(world, frame.Camera);
+        frame.Number = ++FramesChecked;
+        handOff.Hand(frame);
     }
 
-    public JsonObject Fields() => new()
+    /// <summary>Every frame handed over measured, the threads' tallies added up.</summary>
+    private PictureTally Total()
     {
-        ["framesChecked"] = FramesChecked,
-        ["archerHiddenFrames"] = ArcherHiddenFrames,
-        ["archerSeenMin"] = MathF.Round(ArcherSeenMin, 3),
-        ["nearSurfaceCoverMax"] = MathF.Round(NearSurfaceCoverMax, 3),
-        ["slabFrames"] = SlabFrames,
-        ["labelOverlapFrames"] = LabelOverlapFrames,
-        ["labelsOverInterfaceFrames"] = LabelsOverInterfaceFrames,
-        ["smallestTextPx"] = MathF.Round(SmallestTextPx, 1),
-        ["busiestFrame"] = BusiestFrame,
-        ["width"] = width,
-        ["height"] = height,
-    };
+        handOff.Drain();
+        var total = new PictureTally();
+        for (int i = 0; i < tallies.Length; i++) tallies[i].AddTo(total);
+        return total;
+    }
 
-    private void MeasureSurfaces(in FrameCamera camera)
+    private void Measure(CheckedFrame frame, int worker)
+    {
+        var collector = frame.Collector;
+        var tally = tallies[worker];
+        collector.Finish(frame.Camera);
+        if (collector.HasSubject) MeasureSurfaces(collector, frame.Camera, rasters[worker], tally);
+        MeasureLabels(collector, tally);
+        if (!collector.TrackCovered) tally.Busy(collector.Placed.Count + collector.Particles.Count + collector.Trails.Count, frame.Number);
+    }
+
+    public JsonObject Fields()
+    {
+        var t = Total();
+        return new JsonObject
+        {
+            ["framesChecked"] = FramesChecked,
+            ["archerHiddenFrames"] = t.ArcherHiddenFrames,
+            ["archerSeenMin"] = MathF.Round(t.ArcherSeenMin, 3),
+            ["nearSurfaceCoverMax"] = MathF.Round(t.NearSurfaceCoverMax, 3),
+            ["slabFrames"] = t.SlabFrames,
+            ["labelOverlapFrames"] = t.LabelOverlapFrames,
+            ["labelsOverInterfaceFrames"] = t.LabelsOverInterfaceFrames,
+            ["smallestTextPx"] = MathF.Round(t.SmallestTextPx, 1),
+            ["busiestFrame"] = t.BusiestFrame,
+            ["width"] = width,
+            ["height"] = height,
+        };
+    }
+
+    private void MeasureSurfaces(SceneCollector collector, in FrameCamera camera, PictureRaster raster, PictureTally tally)
     {
         var eye = camera.Position;
         float subjectNear = Vector3.Distance(eye, Vector3.Clamp(eye, collector.SubjectMin, collector.SubjectMax));
@@ -126,24 +156,30 @@ public sealed class PresentationCheck
                 if (!b.Opaque && !standing) continue;
                 layer = !standing ? PictureRaster.Layer.Opaque : b.Opaque ? PictureRaster.Layer.OpaqueStanding : PictureRaster.Layer.GlassStanding;
             }
-            ShapeGeometry.Fill(raster, shapes.Of(b.Renderer), b.World * camera.ViewProjection, layer);
+            ShapeGeometry.Fill(raster, shapes.Of(b), b.World * camera.ViewProjection, layer);
         }
         var (archer, seen, near) = raster.Count();
         float seenShare = archer == 0 ? 0 : seen / (float)archer;
         float cover = near / (float)(raster.Width * raster.Height);
-        ArcherSeenMin = MathF.Min(ArcherSeenMin, seenShare);
-        if (seenShare < ArcherSeenShare) ArcherHiddenFrames++;
-        NearSurfaceCoverMax = MathF.Max(NearSurfaceCoverMax, cover);
-        if (cover > SlabShare) SlabFrames++;
+        tally.Sum += Millionths(seenShare) + Millionths(cover);
+        tally.ArcherSeenMin = MathF.Min(tally.ArcherSeenMin, seenShare);
+        if (seenShare < ArcherSeenShare) tally.ArcherHiddenFrames++;
+        tally.NearSurfaceCoverMax = MathF.Max(tally.NearSurfaceCoverMax, cover);
+        if (cover > SlabShare) tally.SlabFrames++;
     }
 
-    private void MeasureLabels()
+    private void MeasureLabels(SceneCollector collector, PictureTally tally)
     {
         if (collector.Placed.Count == 0) return;
         var (overlap, overInterface, smallest) = LabelFaults(collector.Placed, collector.Interface, height);
-        SmallestTextPx = SmallestTextPx == 0 ? smallest : MathF.Min(SmallestTextPx, smallest);
-        if (overlap) LabelOverlapFrames++;
-        if (overInterface) LabelsOverInterfaceFrames++;
+        for (int i = 0; i < collector.Placed.Count; i++)
+        {
+            var p = collector.Placed[i];
+            tally.Sum += Millionths(p.Pixels) + Millionths(p.Centre.X) + Millionths(p.Centre.Y);
+        }
+        tally.SmallestTextPx = tally.SmallestTextPx == 0 ? smallest : MathF.Min(tally.SmallestTextPx, smallest);
+        if (overlap) tally.LabelOverlapFrames++;
+        if (overInterface) tally.LabelsOverInterfaceFrames++;
     }
 
     /// <summary>Whether drawn labels run into each other or into the interface (the top bar whole), and the smallest text's height.</summary>
@@ -171,7 +207,7 @@ public sealed class PresentationCheck
     }
 
     /// <summary>Where the letters of a placed label are drawn: its measured width, the ink's height, and the outline round both.</summary>
-    internal static UiScreenRect Ink(in PlacedLabel p) => SceneCollector.InkOf(GlyphWidths.Measure(p.Label.Text), p.Pixels, p.Centre);
+    internal static UiScreenRect Ink(in PlacedLabel p) => SceneCollector.InkOf(GlyphWidths.Measure(p.Text), p.Pixels, p.Centre);
 
     /// <summary>The bottom of the top bar: the lowest edge of the interface drawn at the top of the screen (0 without one).</summary>
     private static float TopBarBottom(List<UiScreenRect> ui, float height)
@@ -188,6 +224,8 @@ public sealed class PresentationCheck
     private static bool Overlaps(in UiScreenRect a, in UiScreenRect b, float slack) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > slack
         && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > slack;
+
+    private static long Millionths(float value) => (long)Math.Round(value * 1e6);
 
     private static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
         new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);

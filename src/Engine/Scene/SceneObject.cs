@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quiverline.Engine;
 
@@ -45,6 +46,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components as they stand, for a walk every frame without a call per item; do not hold it across a change.</summary>
+    public ReadOnlySpan<Component> ComponentSpan => CollectionsMarshal.AsSpan(components);
 
     public bool ActiveSelf => activeSelf;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quiverline.Engine;
 
@@ -20,6 +21,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as they stand, for a walk every frame without a call per item; do not hold it across a change.</summary>
+    public ReadOnlySpan<Transform> ChildSpan => CollectionsMarshal.AsSpan(children);
     public int ChildCount => children.Count;
 
     /// <summary>Bumped whenever the world pose may have changed; cheap change detection for physics and rendering.</summary>

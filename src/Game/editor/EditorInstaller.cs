@@ -6,11 +6,12 @@ using Quiverline.Engine;
 /// </summary>
 public static class EditorInstaller
 {
-    public static LevelEditor Install(World world, string folder, string fileName, GameInstallOptions? options = null)
+    /// <param name="title">The new level's name as the designer typed it ("Crowd Run"); else one made from the file's name.</param>
+    public static LevelEditor Install(World world, string folder, string fileName, GameInstallOptions? options = null, string? title = null)
     {
         // One tuning for the game and the checker, as at a normal start.
         var tuning = options?.Tuning ?? TuningLoader.Load(options?.TuningPath ?? TuningLoader.DefaultPath, world.Log);
-        var edit = Read(world, folder, fileName, tuning);
+        var edit = Read(world, folder, fileName, tuning, title);
         LevelEditor editor = null!;
         var entry = new SceneEntry(Path.GetFileNameWithoutExtension(edit.FileName), (w, s) => editor.BuildLevel(w, s));
         GameInstaller.Install(world, new GameInstallOptions { Levels = [entry], Tuning = tuning });
@@ -31,11 +32,11 @@ public static class EditorInstaller
         return editor;
     }
 
-    private static LevelEdit Read(World world, string folder, string fileName, Tuning? tuning)
+    private static LevelEdit Read(World world, string folder, string fileName, Tuning? tuning, string? title = null)
     {
         if (!fileName.EndsWith(".json", StringComparison.Ordinal)) fileName += ".json";
         var path = Path.Combine(folder, fileName);
-        if (!File.Exists(path)) return New(fileName, tuning);
+        if (!File.Exists(path)) return New(fileName, tuning, title: title);
         // Read as the game reads a level (no links out, no pipes, a size cap); a file that is no JSON
         // object is not edited: the template stands in, and a save would go to a draft first.
         if (SafeFile.Read(path, LevelReader.MaxFileBytes, out var text, out var problem) != SafeFileStatus.Read)
@@ -51,11 +52,15 @@ public static class EditorInstaller
         return LevelEdit.Open(fileName, text, tuning);
     }
 
-    private static LevelEdit New(string fileName, Tuning? tuning, bool draftOnly = false)
+    private static LevelEdit New(string fileName, Tuning? tuning, bool draftOnly = false, string? title = null)
     {
-        var title = Path.GetFileNameWithoutExtension(fileName);
-        if (title.Length > 3 && char.IsAsciiDigit(title[0]) && char.IsAsciiDigit(title[1]) && title[2] == '-') title = title[3..];
-        title = title.Length == 0 ? "New level" : char.ToUpperInvariant(title[0]) + title[1..].Replace('-', ' ');
+        if (string.IsNullOrWhiteSpace(title))
+        {
+            title = Path.GetFileNameWithoutExtension(fileName);
+            if (title.Length > 3 && char.IsAsciiDigit(title[0]) && char.IsAsciiDigit(title[1]) && title[2] == '-') title = title[3..];
+            title = title.Length == 0 ? "New level" : char.ToUpperInvariant(title[0]) + title[1..].Replace('-', ' ');
+        }
+        title = title.Trim();
         var edit = LevelEdit.Open(fileName, LevelTemplates.Empty(title), tuning);
         edit.InFile = false;
         edit.DraftOnly = draftOnly;

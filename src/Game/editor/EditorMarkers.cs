@@ -13,6 +13,7 @@ public sealed class EditorMarkers
     private readonly Material normal = new("Editor mark", new Colour(0.3f, 0.85f, 1f, 0.55f)) { Transparent = true, Unlit = true };
     private readonly Material selected = new("Editor selected", new Colour(1f, 0.85f, 0.1f, 0.8f)) { Transparent = true, Unlit = true };
     private readonly Material problem = new("Editor problem", new Colour(1f, 0.12f, 0.1f, 0.8f)) { Transparent = true, Unlit = true };
+    private readonly Material selectedGlass = new("Editor selected glass", new Colour(1f, 0.85f, 0.1f, 0.35f)) { Transparent = true, Unlit = true };
     private readonly List<(EditorPick Pick, Vector3 Centre, Vector2 Half, Transform Mark)> marks = new();
 
     public EditorMarkers(World world) => root = new SceneObject(world, "Editor marks").Transform;
@@ -35,6 +36,12 @@ public sealed class EditorMarkers
             var mat = edit.Selection.Contains(pick) ? selected : trouble is not null ? problem : normal;
             var mark = Parts.Shape(root, "Mark " + pick, PrimitiveShape.Box, centre + new Vector3(0, 0.08f, 0), new Vector3(half.X * 2, 0.06f, half.Y * 2), mat);
             mark.CastsShadow = false;
+            if (edit.Selection.Contains(pick))
+            {
+                // A mark on the road is hidden under a barrier or a wall: the selection also stands in yellow glass, seen over it from any view.
+                float high = Height(pick, obj) + 0.2f;
+                Parts.Shape(root, "Selected box " + pick, PrimitiveShape.Box, centre + new Vector3(0, high / 2, 0), new Vector3(half.X * 2 + 0.3f, high, half.Y * 2 + 0.3f), selectedGlass).CastsShadow = false;
+            }
             if (trouble is not null)
             {
                 // A red glass box round the object, seen over it from any view, and the message beside it.
@@ -108,6 +115,18 @@ public sealed class EditorMarkers
             }
         }
         return best;
+    }
+
+    /// <summary>How tall an object stands, near enough for the glass round it.</summary>
+    private static float Height(EditorPick pick, JsonObject obj)
+    {
+        if (obj["size"] is JsonArray s && s.Count > 2) return LevelEdits.Number(s[1]);
+        return pick.List switch
+        {
+            "gates" or "lovemeter" => GateModel.Height,
+            "devils" => 2.4f,
+            _ => 1.6f,
+        };
     }
 
     /// <summary>Where an object stands on the road and half its size across and along.</summary>

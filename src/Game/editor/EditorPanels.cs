@@ -32,7 +32,7 @@ public sealed class EditorPanels
         Root = canvasObject;
         var canvas = canvasObject.Transform;
 
-        status = Panel(canvas, "Editor status", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1060, 120), 30, TextAlign.Left);
+        status = Panel(canvas, "Editor status", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1060, 120), 26, TextAlign.Left);
         for (int i = 0; i < EditorKinds.All.Length; i++)
         {
             int index = i;
@@ -63,7 +63,28 @@ public sealed class EditorPanels
         for (int i = 0; i < paletteRows.Count; i++) paletteRows[i].Colour = i == chosen ? Chosen : Back;
     }
 
-    public void ShowStatus(string text) => status.Text = text;
+    /// <summary>Characters on the status line at its font; a longer message goes on to a second line, then is cut (the log has it whole).</summary>
+    private const int StatusWidth = 92;
+
+    public void ShowStatus(string text)
+    {
+        var lines = text.Split('\n');
+        var sb = new StringBuilder(lines[0]);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var rest = lines[i];
+            for (int row = 0; row < 2 && rest.Length > 0; row++)
+            {
+                int cut = rest.Length <= StatusWidth ? rest.Length : rest.LastIndexOf(' ', StatusWidth);
+                if (cut <= 0) cut = Math.Min(rest.Length, StatusWidth);
+                var piece = rest[..cut];
+                rest = rest[cut..].TrimStart();
+                if (row == 1 && rest.Length > 0) piece = piece[..Math.Min(piece.Length, StatusWidth - 3)] + "...";
+                sb.Append('\n').Append(piece);
+            }
+        }
+        status.Text = sb.ToString();
+    }
 
     public void ShowFields(LevelEdit edit, int cursor)
     {

@@ -218,6 +218,7 @@ public sealed partial class LevelEditor
             if (obj["position"] is JsonArray p && p.Count > 2) first = MathF.Min(first, LevelEdits.Number(p[2]));
         }
         LevelEdits.Paste(Edit, clipboard, first == float.MaxValue ? 0f : View.Z + 10f - first);
+        Say($"Pasted {clipboard.Count} ahead of the view.");
     }
 
     [NotCopied] private readonly DiskJob disk = new();

@@ -14,6 +14,7 @@ public sealed class CrashLineTests
     [InlineData("native-fault-armed", 1, "", CrashScenes.Line)]
     [InlineData("managed-fault-elsewhere-armed", 0, "caught", "")]
     [InlineData("native-fault-disarmed", 128 + 11, "", "")]
+    [InlineData("native-fault-disarmed-handler-left", 128 + 11, "", "")]
     public async Task AFaultWhileArmedIsOneLineAndExitCodeOneOnlyOnTheArmedThread(string scene, int code, string said, string line)
     {
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;

@@ -9,8 +9,9 @@ namespace Quiverline.Tests.Desktop;
 public class PatternedMeshTests
 {
     [Theory]
-    // picture, shape, tiling; pointwise: each cell matches the picture under it (lines, bands), else only the mean
-    // tone over the face (the grass picture's noise becomes even stripes)
+    // picture, shape, tiling; pointwise: each point matches the picture under it (lines, bands), else only the mean
+    // tone over the face (the grass picture's noise becomes even stripes, the ground's patches its mean tone). The
+    // road's top is worked out per pixel by its program: its face carries u and v, and the tone is the road's.
     [InlineData("track", PrimitiveShape.Box, 1f, 30f, true)]
     [InlineData("track", PrimitiveShape.Box, 1f, 7.3f, true)]
     [InlineData("grass", PrimitiveShape.Plane, 8f, 12.5f, false)]
@@ -26,7 +27,8 @@ public class PatternedMeshTests
         for (int i = 0; i < 4000; i++)
         {
             var face = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
-            if (!ColourAt(mesh, rgba, top, face, out var cell)) continue;
+            if (!ColourAt(mesh, rgba, top, face, out var cell, out var faceUv)) continue;
+            if (picture == "track") cell *= PatternedMeshes.RoadTone(faceUv * new Vector2(tilingU, tilingV));
             // The picture under that point, away from the soft edges of its lines.
             var uv = new Vector2(face.X * tilingU % 1f, face.Y * tilingV % 1f);
             if (!Settled(pixels, uv)) continue;
@@ -46,6 +48,8 @@ public class PatternedMeshTests
     public void Only_unscrolled_opaque_road_grass_and_ground_on_flat_shapes_take_the_flat_path()
     {
         Assert.True(PatternedMeshes.Has(new Material("r", Colour.White) { MainTexture = "track", TextureTiling = new(1, 30) }, PrimitiveShape.Box));
+        Assert.True(PatternedMeshes.IsRoad(new Material("r", Colour.White) { MainTexture = "track", TextureTiling = new(1, 30) }));
+        Assert.False(PatternedMeshes.IsRoad(new Material("g", Colour.White) { MainTexture = "grass" }));
         Assert.True(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass", TextureTiling = new(8, 9) }, PrimitiveShape.Plane));
         Assert.False(PatternedMeshes.Has(new Material("r", Colour.White) { MainTexture = "track", TextureTiling = new(2, 30) }, PrimitiveShape.Box));
         Assert.False(PatternedMeshes.Has(new Material("g", Colour.White) { MainTexture = "grass", TextureOffset = new(0, 0.5f) }, PrimitiveShape.Plane));
@@ -57,7 +61,7 @@ public class PatternedMeshTests
     }
 
     /// <summary>The colour of the upward cell of the top face that holds the point, if one does.</summary>
-    private static bool ColourAt(MeshData mesh, byte[] rgba, float top, Vector2 face, out Vector3 colour)
+    private static bool ColourAt(MeshData mesh, byte[] rgba, float top, Vector2 face, out Vector3 colour, out Vector2 uv)
     {
         var p = new Vector2(face.X - 0.5f, face.Y - 0.5f);
         var idx = mesh.Indices;
@@ -70,10 +74,21 @@ public class PatternedMeshTests
             if (!Inside(p, new(a.X, a.Z), new(b.X, b.Z), new(c.X, c.Z))) continue;
             int v = idx[t] * 4;
             colour = new Vector3(rgba[v], rgba[v + 1], rgba[v + 2]) / 255f;
+            uv = Interpolate(p, new(a.X, a.Z), new(b.X, b.Z), new(c.X, c.Z), mesh.Uvs[idx[t]], mesh.Uvs[idx[t + 1]], mesh.Uvs[idx[t + 2]]);
             return true;
         }
         colour = default;
+        uv = default;
         return false;
+    }
+
+    /// <summary>The uv a point of a triangle gets, blended from its corners' as the rasteriser would.</summary>
+    private static Vector2 Interpolate(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc)
+    {
+        float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+        float wb = ((p.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (p.Y - a.Y)) / area;
+        float wc = ((b.X - a.X) * (p.Y - a.Y) - (p.X - a.X) * (b.Y - a.Y)) / area;
+        return ua * (1 - wb - wc) + ub * wb + uc * wc;
     }
 
     private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

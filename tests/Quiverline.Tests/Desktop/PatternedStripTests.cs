@@ -5,24 +5,25 @@ using Xunit;
 
 namespace Quiverline.Tests.Desktop;
 
-/// <summary>A long road is drawn only where the eye can see it: every triangle in view is drawn, most behind are not.</summary>
+/// <summary>Long ground is drawn only where the eye can see it: every triangle in view is drawn, most behind are not.</summary>
 public class PatternedStripTests
 {
     [Theory]
-    // picture, shape, tiling, the mesh's scale (a level's road and its ground), where the eye is (z 420: past the
-    // road's end; x 30: off to the side, where the middle of the ground under the eye is out of view)
-    [InlineData("track", PrimitiveShape.Box, 1f, 40f, 11f, 0.5f, 400f, 0f, 5f)]
-    [InlineData("track", PrimitiveShape.Box, 1f, 40f, 11f, 0.5f, 400f, 0f, 210f)]
-    [InlineData("track", PrimitiveShape.Box, 1f, 40f, 11f, 0.5f, 400f, 0f, 370f)]
-    [InlineData("track", PrimitiveShape.Box, 1f, 40f, 11f, 0.5f, 400f, 0f, 420f)]
-    [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 150f)]
+    // picture, shape, tiling, the mesh's scale (a level's ground, a grass box), where the eye is (x 30: off to
+    // the side, where the middle of the ground under the eye is out of view)
+    [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 5f)]
+    [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 210f)]
+    [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 420f)]
+    [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 300f)]
+    [InlineData("grass", PrimitiveShape.Box, 8f, 40f, 11f, 0.5f, 400f, 0f, 150f)]
     [InlineData("ground", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 30f, 150f)]
     [InlineData("grass", PrimitiveShape.Plane, 8f, 50f, 90f, 1f, 460f, 0f, 300f)]
     public void Every_triangle_in_view_is_in_the_drawn_run(string picture, PrimitiveShape shape, float tilingU, float tilingV,
         float width, float height, float length, float eyeX, float eyeZ)
     {
         var (mesh, _, strips) = PatternedMeshes.Build(picture, shape, new Vector2(tilingU, tilingV));
-        // The road's box starts 20 behind the line the run starts from, like a level's.
+        Assert.NotNull(strips);
+        // The ground starts 20 behind the line the run starts from, like a level's.
         var world = Matrix4x4.CreateScale(width, height, length) * Matrix4x4.CreateTranslation(0, -0.25f, length / 2 - 20f);
         var eye = new Vector3(eyeX, 6f, eyeZ - 8f);
         var view = Matrix4x4.CreateLookAt(eye, new Vector3(eyeX, 0, eyeZ + 12f), Vector3.UnitY);
@@ -39,7 +40,7 @@ public class PatternedStripTests
             inView++;
             Assert.True(t >= from && t + 3 <= from + count, $"triangle at index {t} is in view but outside the drawn run {from}..{from + count}");
         }
-        Assert.Equal(inView > 0, any);
+        Assert.True(inView > 0 && any, $"{inView} triangles in view");
         // The eye near the start sees everything ahead; elsewhere what lies behind it is left out.
         if (eyeZ > 100f && any) Assert.True(count < mesh.Indices.Length * 0.8f, $"draws {count} of {mesh.Indices.Length} indices");
     }

@@ -113,6 +113,16 @@ public class PictureRulesTests
         Assert.Equal(50f - 15.5f, stage.Camera.Position.Z, 3);
     }
 
+    [Fact]
+    public void TheSubjectsOwnBodyHidesNoLabel()
+    {
+        using var stage = new Stage();
+        // On the sight line past the top of the body: a gate's "x" behind the archer as it runs up to the gate.
+        var behind = stage.Label(new Vector3(0, 1f, 2f), "x");
+        stage.Look();
+        Assert.True(stage.Placed(behind));
+    }
+
     [Theory]
     [InlineData(true, false)]  // an opaque wall between the eye and the label hides it
     [InlineData(false, true)]  // a glass pane does not

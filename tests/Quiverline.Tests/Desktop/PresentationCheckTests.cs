@@ -42,6 +42,26 @@ public class PresentationCheckTests
         Assert.InRange(check.NearSurfaceCoverMax, 0f, PresentationCheck.SlabShare);
     }
 
+    [Fact]
+    public void MeasuredOnThreadsOfItsOwnWhileTheGameGoesOnTheFiguresAreThoseOfMeasuringEachFrameAtOnce()
+    {
+        using var temp = new TempFolder();
+        var (host, threaded) = Run(temp, 60 * 25);
+        var atOnce = new PresentationCheck(atOnce: true);
+        using (host)
+        {
+            host.AfterFrame += atOnce.Check;
+            HeadlessRunner.Run(host);
+        }
+        Assert.Equal(60 * 25, threaded.FramesChecked);
+        Assert.Equal(atOnce.Fields().ToJsonString(), threaded.Fields().ToJsonString());
+        // Rounded to 3 places in the report: compared whole here.
+        Assert.Equal(atOnce.ArcherSeenMin, threaded.ArcherSeenMin);
+        Assert.Equal(atOnce.NearSurfaceCoverMax, threaded.NearSurfaceCoverMax);
+        Assert.Equal(atOnce.SmallestTextPx, threaded.SmallestTextPx);
+        Assert.Equal(atOnce.FigureSum, threaded.FigureSum);
+    }
+
     [Theory]
     [InlineData("narrow view")]
     [InlineData("slab beside the eye")]
@@ -99,7 +119,7 @@ public class PresentationCheckTests
     private static PlacedLabel Label(string text, Vector2 centre, float pixels)
     {
         var label = new WorldLabel { Text = text };
-        return new PlacedLabel(label, centre, pixels, 10f, SceneCollector.InkOf(GlyphWidths.Measure(text), pixels, centre));
+        return new PlacedLabel(label, centre, pixels, 10f, SceneCollector.InkOf(GlyphWidths.Measure(text), pixels, centre), text);
     }
 
     [Fact]

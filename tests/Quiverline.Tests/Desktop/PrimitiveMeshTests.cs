@@ -52,6 +52,8 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Torus)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
     public void Coarser_round_shapes_keep_their_size_with_fewer_triangles(PrimitiveShape shape)
     {
         Assert.True(PrimitiveMeshes.HasDetailLevels(shape));

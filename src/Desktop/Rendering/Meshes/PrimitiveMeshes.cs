@@ -22,8 +22,11 @@ internal static class PrimitiveMeshes
     private static readonly int[] CapsuleRings = { 14, 10, 6 };
     private static readonly int[] TorusTube = { 16, 10, 6 };
     private static readonly int[] TorusSegments = { 32, 20, 12 };
+    // Coins, trunks and pines are mostly small and far: each facet costs the rasteriser a triangle.
+    private static readonly int[] EdgeSegments = { Segments, 16, 10 };
 
-    public static bool HasDetailLevels(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus;
+    public static bool HasDetailLevels(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
 
     public static MeshData Build(PrimitiveShape shape, int detail = 0) => shape switch
     {
@@ -32,10 +35,10 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Torus => Torus(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Box => Box(),
         PrimitiveShape.HexPrism => HexPrismMesh.Build(),
-        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Cylinder => Cylinder(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Cone => Cone(),
+        PrimitiveShape.Cone => Cone(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Heart => HeartMesh.Build(),
         PrimitiveShape.Blob => Blob(),
         _ => Box(),
@@ -143,34 +146,36 @@ internal static class PrimitiveMeshes
         return b.Build();
     }
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int detail = 0)
     {
         var b = new MeshBuilder();
-        Ring(b, 0.5f, 0.5f, -0.5f, Segments);
-        Cap(b, 0.5f, 0.5f, up: true);
-        Cap(b, 0.5f, -0.5f, up: false);
+        int segments = EdgeSegments[detail];
+        Ring(b, 0.5f, 0.5f, -0.5f, segments);
+        Cap(b, 0.5f, 0.5f, up: true, segments);
+        Cap(b, 0.5f, -0.5f, up: false, segments);
         return b.Build();
     }
 
-    public static MeshData Cone()
+    public static MeshData Cone(int detail = 0)
     {
         var b = new MeshBuilder();
+        int segments = EdgeSegments[detail];
         // The slant normal leans up by the cone's half-angle: radius 0.5 over height 1.
         float slope = 0.5f;
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            float a0 = MathF.Tau * s / Segments, a1 = MathF.Tau * (s + 1) / Segments, am = (a0 + a1) / 2;
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments, am = (a0 + a1) / 2;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var dm = new Vector3(MathF.Cos(am), 0, MathF.Sin(am));
             var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             var nm = Vector3.Normalize(dm + new Vector3(0, slope, 0));
-            b.Triangle(b.Vertex(new(0, 0.5f, 0), nm, new((s + 0.5f) / Segments, 1)),
-                b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new((float)s / Segments, 0)),
-                b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new((s + 1f) / Segments, 0)));
+            b.Triangle(b.Vertex(new(0, 0.5f, 0), nm, new((s + 0.5f) / segments, 1)),
+                b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new((float)s / segments, 0)),
+                b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new((s + 1f) / segments, 0)));
         }
-        Cap(b, 0.5f, -0.5f, up: false);
+        Cap(b, 0.5f, -0.5f, up: false, segments);
         return b.Build();
     }
 

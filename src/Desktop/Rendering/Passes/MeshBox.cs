@@ -10,6 +10,9 @@ namespace Quiverline.Desktop.Rendering;
 internal struct MeshBox
 {
     public MeshRenderer Renderer;
+    /// <summary>What the renderer draws, read with the box: its generated mesh, or else its shape.</summary>
+    public MeshData? Mesh;
+    public PrimitiveShape Shape;
     public Matrix4x4 World;
     public Vector3 LocalMin, LocalMax;
     public Vector3 WorldMin, WorldMax;
@@ -21,18 +24,31 @@ internal struct MeshBox
 
     public static MeshBox Of(MeshRenderer r)
     {
-        var box = new MeshBox { Renderer = r, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
+        var box = Read(r);
+        box.Place();
+        return box;
+    }
+
+    /// <summary>What the renderer holds this frame, without the box along the world axes (<see cref="Place"/>).</summary>
+    public static MeshBox Read(MeshRenderer r)
+    {
+        var box = new MeshBox { Renderer = r, Mesh = r.Mesh, Shape = r.Shape, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
         LocalBounds(r, out box.LocalMin, out box.LocalMax);
-        var centre = Vector3.Transform((box.LocalMin + box.LocalMax) * 0.5f, box.World);
-        var h = (box.LocalMax - box.LocalMin) * 0.5f;
-        var m = box.World;
+        return box;
+    }
+
+    /// <summary>Works out the box along the world axes around the turned and scaled one.</summary>
+    public void Place()
+    {
+        var centre = Vector3.Transform((LocalMin + LocalMax) * 0.5f, World);
+        var h = (LocalMax - LocalMin) * 0.5f;
+        var m = World;
         var extent = new Vector3(
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
             MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
             MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        box.WorldMin = centre - extent;
-        box.WorldMax = centre + extent;
-        return box;
+        WorldMin = centre - extent;
+        WorldMax = centre + extent;
     }
 
     /// <summary>The mesh's own box: the built-in shapes fit the unit cube, flat ones have no thickness, the capsule is slim.</summary>

@@ -25,12 +25,14 @@ internal sealed class MeshPass
     private readonly SurfaceTextures textures;
     private readonly LitShader shader;
     private readonly LitShader flat;
+    private readonly LitShader road;
     // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
     // fog colour there, where the clear colour would otherwise show.
     private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road)
     {
+        this.road = road;
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
@@ -53,12 +55,21 @@ internal sealed class MeshPass
         Rlgl.DrawRenderBatchActive();
         // Opaque means no blending: the rasteriser then writes pixels instead of mixing them in.
         Rlgl.DisableColorBlend();
-        // The flat surfaces first, nearest first: the road and the ground hide most of what lies under them.
+        // The flat surfaces first, the road before the ground it lies on, nearest first: they hide most of what lies under them.
+        bool anyRoad = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var d = opaque[i];
+            if (!d.Road) continue;
+            if (!anyRoad) road.Begin(look, camera.Position, viewProjection);
+            anyRoad = true;
+            road.Draw(d.Mesh, d.Surface, textures.White.Id, d.World);
+        }
         bool anyFlat = false;
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
-            if (!d.Flat) continue;
+            if (!d.Flat || d.Road) continue;
             if (!anyFlat) flat.Begin(look, camera.Position, viewProjection);
             anyFlat = true;
             if (d.Mesh.Strips is { } strips) DrawInView(d, strips);
@@ -122,11 +133,14 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        flat.Begin(look, new Vector3(0, 0, -1), tiny);
-        Rlgl.DisableColorBlend();
-        flat.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
-        Rlgl.EnableColorBlend();
-        flat.End();
+        foreach (var program in new[] { flat, road })
+        {
+            program.Begin(look, new Vector3(0, 0, -1), tiny);
+            Rlgl.DisableColorBlend();
+            program.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
+            Rlgl.EnableColorBlend();
+            program.End();
+        }
         opaque.Clear();
         batch.Clear();
     }
@@ -161,7 +175,8 @@ internal sealed class MeshPass
             }
             bool patterned = r.Mesh is null && PatternedMeshes.Has(surface, r.Shape);
             if (patterned) gpu = meshes.GetPatterned(r.Shape, surface);
-            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned));
+            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned,
+                patterned && PatternedMeshes.IsRoad(surface)));
         }
         opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);

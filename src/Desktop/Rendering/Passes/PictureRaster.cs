@@ -13,6 +13,9 @@ internal sealed class PictureRaster
 {
     public const int Shrink = 4;
 
+    // Which sides of the part of the picture that matters a corner lies beyond.
+    private const int BeyondLeft = 1, BeyondRight = 2, BeyondTop = 4, BeyondBottom = 8, BeyondNear = 16, BeyondAll = 31;
+
     public enum Layer
     {
         /// <summary>Hides what is behind it.</summary>
@@ -29,6 +32,7 @@ internal sealed class PictureRaster
     private Vector4[] clip = new Vector4[64];
     // A corner in buffer pixels (x, y) with its nearness (1/w); only for corners in front of the near plane.
     private Vector3[] screen = new Vector3[64];
+    private int[] sides = new int[64];
     private float[] opaque = [];
     private float[] subject = [];
     private bool[] near = [];
@@ -126,34 +130,38 @@ internal sealed class PictureRaster
         {
             clip = new Vector4[positions.Length * 2];
             screen = new Vector3[positions.Length * 2];
+            sides = new int[positions.Length * 2];
         }
-        // Every corner once; the whole mesh is passed over when it lies behind the eye or off the part that matters.
+        // Every corner once, with the sides of the part that matters it lies beyond (and the near plane): a triangle
+        // or a whole mesh with every corner beyond one side has nothing there, whichever way the eye sees it.
         var (rx0, rx1, ry0, ry1) = Region(layer);
+        if (rx0 > rx1 || ry0 > ry1) return;
         float sx = Width * 0.5f, sy = Height * 0.5f;
-        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-        int inFront = 0;
+        float left = rx0 / sx - 1, right = (rx1 + 1) / sx - 1, top = 1 - ry0 / sy, bottom = 1 - (ry1 + 1) / sy;
+        int all = BeyondAll;
         for (int i = 0; i < positions.Length; i++)
         {
             var c = Vector4.Transform(new Vector4(positions[i], 1), worldViewProjection);
             clip[i] = c;
-            if (c.W < FrameCamera.Near) continue;
-            inFront++;
-            float w = 1 / c.W;
-            var s = new Vector3((c.X * w + 1) * sx, (1 - c.Y * w) * sy, w);
-            screen[i] = s;
-            x0 = MathF.Min(x0, s.X);
-            x1 = MathF.Max(x1, s.X);
-            y0 = MathF.Min(y0, s.Y);
-            y1 = MathF.Max(y1, s.Y);
+            int beyond = (c.X < left * c.W ? BeyondLeft : 0) | (c.X > right * c.W ? BeyondRight : 0)
+                | (c.Y > top * c.W ? BeyondTop : 0) | (c.Y < bottom * c.W ? BeyondBottom : 0);
+            if (c.W < FrameCamera.Near) beyond |= BeyondNear;
+            else
+            {
+                float w = 1 / c.W;
+                screen[i] = new Vector3((c.X * w + 1) * sx, (1 - c.Y * w) * sy, w);
+            }
+            sides[i] = beyond;
+            all &= beyond;
         }
-        if (inFront == 0) return;
-        if (inFront == positions.Length && (x1 < rx0 || x0 > rx1 + 1 || y1 < ry0 || y0 > ry1 + 1)) return;
+        if (all != 0) return;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            bool fa = clip[a].W >= FrameCamera.Near, fb = clip[b].W >= FrameCamera.Near, fc = clip[c].W >= FrameCamera.Near;
-            if (fa && fb && fc) Fill(screen[a], screen[b], screen[c], layer);
-            else if (fa || fb || fc) ClipAndFill(clip[a], clip[b], clip[c], layer);
+            int sa = sides[a], sb = sides[b], sc = sides[c];
+            if ((sa & sb & sc) != 0) continue;
+            if (((sa | sb | sc) & BeyondNear) == 0) Fill(screen[a], screen[b], screen[c], layer);
+            else ClipAndFill(clip[a], clip[b], clip[c], layer);
         }
     }
 

@@ -41,7 +41,7 @@ internal sealed class SceneCollector
     // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
     public readonly List<MeshRenderer> Meshes = new(1024);
     public readonly List<MeshBox> Boxes = new(1024);
-    public readonly List<WorldLabel> Labels = new(128);
+    public readonly List<LabelSight> Labels = new(128);
     public readonly List<PlacedLabel> Placed = new(128);
     public readonly List<UiScreenRect> Interface = new(128);
     public readonly List<ParticleSystem> Particles = new(64);
@@ -63,10 +63,14 @@ internal sealed class SceneCollector
 
     public void Collect(World world, in FrameCamera camera)
     {
-        Meshes.Clear();
-        Boxes.Clear();
+        Gather(world, camera);
+        Finish(camera);
+    }
+
+    /// <summary>The part that reads the world: what is there, where, and the interface's draw list.</summary>
+    public void Gather(World world, in FrameCamera camera)
+    {
         Labels.Clear();
-        Placed.Clear();
         Interface.Clear();
         Particles.Clear();
         Trails.Clear();
@@ -77,9 +81,19 @@ internal sealed class SceneCollector
         var present = world.Scenes.Present;
         for (int i = 0; i < present.Count; i++) Walk(present[i]);
         Walk(world.Scenes.Persistent);
+        CollectInterface(world, camera);
+    }
+
+    /// <summary>The part that decides, from what <see cref="Gather"/> read alone: any thread may run it while the game goes on.</summary>
+    public void Finish(in FrameCamera camera)
+    {
+        Meshes.Clear();
+        Boxes.Clear();
+        Placed.Clear();
         FindSubject();
         CutAway(camera);
-        CollectInterface(world, camera);
+        // Emptied here rather than when the next frame is read: clearing a thousand boxes is not free.
+        found.Clear();
         PlaceLabels(camera);
     }
 
@@ -93,20 +107,21 @@ internal sealed class SceneCollector
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         inSubject |= obj.Transform == subject;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        var components = obj.ComponentSpan;
+        for (int i = 0; i < components.Length; i++)
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
             switch (c)
             {
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
-                    var box = MeshBox.Of(r);
+                    // Placed along the world axes later, in Finish: the less done while the frame is read the better.
+                    var box = MeshBox.Read(r);
                     box.InSubject = inSubject;
                     found.Add(box);
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
-                    Labels.Add(l);
+                    Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth));
                     break;
                 case ParticleSystem p when p.Enabled && p.ActiveCount > 0:
                     Particles.Add(p);
@@ -119,8 +134,8 @@ internal sealed class SceneCollector
                     break;
             }
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject, inSubject);
+        var children = obj.Transform.ChildSpan;
+        for (int i = 0; i < children.Length; i++) Walk(children[i].SceneObject, inSubject);
     }
 
     private void FindSubject()
@@ -129,7 +144,8 @@ internal sealed class SceneCollector
         var all = CollectionsMarshal.AsSpan(found);
         for (int i = 0; i < all.Length; i++)
         {
-            ref readonly var b = ref all[i];
+            ref var b = ref all[i];
+            b.Place();
             if (!b.InSubject) continue;
             min = HasSubject ? Vector3.Min(min, b.WorldMin) : b.WorldMin;
             max = HasSubject ? Vector3.Max(max, b.WorldMax) : b.WorldMax;
@@ -232,13 +248,13 @@ internal sealed class SceneCollector
         for (int i = 0; i < Labels.Count; i++)
         {
             var label = Labels[i];
-            var at = label.Transform.Position;
+            var at = label.At;
             // What the subject has passed is done with: its words would only grow huge on the way past the eye.
             if (HasSubject && at.Z < SubjectMin.Z) continue;
             float depth = camera.Depth(at);
             // Points behind the eye would come back mirrored.
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;
-            float scale = MathF.Abs(label.Transform.LossyScale.Y);
+            float scale = label.Scale;
             float perUnit = camera.PixelsPerUnit(depth);
             float pixels = label.Size * scale * perUnit;
             // Too long for its room: drawn smaller (then it must still read, or it is not drawn).
@@ -255,7 +271,7 @@ internal sealed class SceneCollector
                 bounds = InkOf(across, pixels, screen);
             }
             if (!OnViewport(bounds, camera) || bounds.Y < topBarBottom || OverInterface(bounds) || Hidden(camera.Position, at)) continue;
-            candidates.Add(new PlacedLabel(label, screen, pixels, depth, bounds));
+            candidates.Add(new PlacedLabel(label.Label, screen, pixels, depth, bounds, label.Text));
         }
         // Nearest first: a label on one already kept (a farther block's number, a hit number on a heart's count) is left out.
         candidates.Sort(NearestFirst);
@@ -299,7 +315,10 @@ internal sealed class SceneCollector
     public static bool Overlap(in UiScreenRect a, in UiScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    /// <summary>An opaque surface between the eye and the label's point; the surface the label sits in does not count.</summary>
+    /// <summary>
+    /// An opaque surface between the eye and the label's point; the surface the label sits in does not count, nor the
+    /// subject's body: a gate's "x" went missing from its "x 1" while the archer ran up to it.
+    /// </summary>
     private bool Hidden(Vector3 eye, Vector3 at)
     {
         var min = Vector3.Min(eye, at);
@@ -308,7 +327,7 @@ internal sealed class SceneCollector
         for (int i = 0; i < boxes.Length; i++)
         {
             ref var b = ref boxes[i];
-            if (!b.Opaque) continue;
+            if (!b.Opaque || b.InSubject) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
             if (b.Crosses(eye, at)) return true;

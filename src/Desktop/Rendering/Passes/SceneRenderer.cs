@@ -23,6 +23,7 @@ internal sealed class SceneRenderer
 
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
+    private readonly LitShader road = LitShader.Road();
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
     private readonly SpriteAtlas sprites = new();
@@ -39,7 +40,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat);
+        meshPass = new MeshPass(meshes, textures, shader, flat, road);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -49,6 +50,7 @@ internal sealed class SceneRenderer
     {
         shader.Load();
         flat.Load();
+        road.Load();
         meshes.Load();
         textures.Load();
         meshPass.Load();
@@ -71,6 +73,7 @@ internal sealed class SceneRenderer
         meshes.Unload();
         shader.Unload();
         flat.Unload();
+        road.Unload();
     }
 
     /// <summary>

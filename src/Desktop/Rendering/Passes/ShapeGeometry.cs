@@ -6,7 +6,8 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>
 /// The triangles the renderer draws for a mesh renderer, kept on the CPU: each built-in shape at its coarsest
 /// detail (the picture check is a quarter of the window across, where the finer facets make no pixel), and a
-/// generated mesh as it is.
+/// generated mesh as it is. The built-in shapes have their corners welded: the renderer splits them for the normals
+/// of each face, the picture needs each corner placed once.
 /// </summary>
 internal sealed class ShapeGeometry
 {
@@ -16,13 +17,33 @@ internal sealed class ShapeGeometry
     {
         var all = Enum.GetValues<PrimitiveShape>();
         shapes = new MeshData[all.Length];
-        foreach (var shape in all) shapes[(int)shape] = PrimitiveMeshes.Build(shape, PrimitiveMeshes.DetailLevels - 1);
+        foreach (var shape in all) shapes[(int)shape] = Welded(PrimitiveMeshes.Build(shape, PrimitiveMeshes.DetailLevels - 1));
     }
 
-    public MeshData Of(MeshRenderer renderer)
+    /// <summary>The same triangles, each corner that several faces share kept once.</summary>
+    internal static MeshData Welded(MeshData mesh)
     {
-        if (renderer.Mesh is { } mesh) return mesh;
-        int index = (int)renderer.Shape;
+        var positions = new List<Vector3>();
+        var at = new Dictionary<Vector3, int>();
+        var indices = new int[mesh.Indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            var p = mesh.Positions[mesh.Indices[i]];
+            if (!at.TryGetValue(p, out int index))
+            {
+                index = positions.Count;
+                at.Add(p, index);
+                positions.Add(p);
+            }
+            indices[i] = index;
+        }
+        return new MeshData([.. positions], [], [], indices);
+    }
+
+    public MeshData Of(in MeshBox box)
+    {
+        if (box.Mesh is { } mesh) return mesh;
+        int index = (int)box.Shape;
         return (uint)index < (uint)shapes.Length ? shapes[index] : shapes[(int)PrimitiveShape.Box];
     }
 

@@ -38,6 +38,9 @@ internal sealed unsafe class LitShader
     /// <summary>The flat path: vertex colours, no picture, no highlight.</summary>
     public static LitShader Flat() => new(FlatShaderSource.Vertex, FlatShaderSource.Fragment);
 
+    /// <summary>The road's path: the flat path's shade with the road picture worked out per pixel.</summary>
+    public static LitShader Road() => new(RoadShaderSource.Vertex, RoadShaderSource.Fragment);
+
     private Shader Shader { get; set; }
 
     public void Load()

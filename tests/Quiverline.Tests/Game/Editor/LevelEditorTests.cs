@@ -90,6 +90,34 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void A_selected_barrier_stands_in_glass_over_its_top_so_the_top_view_shows_it()
+    {
+        var barriers = File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "04-barriers.json"));
+        using var s = new EditorSession("04-barriers.json", barriers);
+        s.Editor.View.TopView = true;
+        s.Editor.View.Z = 70f;
+        s.Step();
+        s.Click(s.OnScreen(-2.2f, 70f));
+        Assert.Equal([new EditorPick("obstacles", 0)], s.Edit.Selection);
+        float top = float.MinValue;
+        var renderers = new List<MeshRenderer>();
+        foreach (var scene in s.World.Scenes.Present)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name == "Editor marks") root.GetComponentsInChildren(renderers, includeInactive: false);
+            }
+        }
+        foreach (var renderer in renderers)
+        {
+            if (renderer.SharedMaterial?.Name is not "Editor selected" and not "Editor selected glass") continue;
+            top = MathF.Max(top, renderer.Transform.Position.Y + renderer.Transform.LossyScale.Y / 2);
+        }
+        // The barrier is 1.4 high; a mark under it is hidden from above.
+        Assert.True(top > 1.4f, $"the selection's top is at {top}");
+    }
+
+    [Fact]
     public void The_side_panel_steps_a_field_within_what_the_rules_allow()
     {
         using var s = new EditorSession("01-green-gates.json", GreenGates);

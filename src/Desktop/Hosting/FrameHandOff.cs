@@ -1,0 +1,142 @@
+using System.Runtime.ExceptionServices;
+
+namespace Quiverline.Desktop.Hosting;
+
+/// <summary>
+/// Hands frames the game's thread has read to threads of their own for measuring, a few frames deep, each thread
+/// taking every so many frames in turn: the game goes on with the next frame meanwhile, and waits only when every slot
+/// is still being measured. The same frames give the same figures as measuring each at once. On one core the frame
+/// is measured at once.
+/// </summary>
+internal sealed class FrameHandOff
+{
+    private const int Slots = 8;
+    // Frames come every few microseconds while the game runs: waiting this many spins first saves putting a thread
+    // to sleep and waking it again on every frame, which cost more than the measuring.
+    private const int Spins = 400;
+    // Idle this long (the run is over or paused), a measuring thread ends; the next frame starts another.
+    private const int IdleMilliseconds = 1000;
+
+    private readonly CheckedFrame[] frames = new CheckedFrame[Slots];
+    private readonly Action<CheckedFrame, int> measure;
+    private readonly int workers;
+    private readonly object gate = new();
+    // Frames handed over, and for each measuring thread how many of its own it has measured (frames k, k + n, ...).
+    private long handed;
+    private readonly long[] measured;
+    private readonly Thread?[] threads;
+    private Exception? failure;
+
+    /// <param name="workers">Measuring threads, 0 to measure at once; a whole share of the slots.</param>
+    public FrameHandOff(Action<CheckedFrame, int> measure, int workers)
+    {
+        this.measure = measure;
+        this.workers = workers;
+        measured = new long[Math.Max(1, workers)];
+        threads = new Thread?[Math.Max(1, workers)];
+        for (int i = 0; i < Slots; i++) frames[i] = new CheckedFrame();
+    }
+
+    /// <summary>The frame to fill next, once its slot has been measured.</summary>
+    public CheckedFrame Next()
+    {
+        if (workers == 0) return frames[0];
+        long reuse = handed - Slots;
+        var spin = new SpinWait();
+        while (!Measured(reuse) && spin.Count < Spins) spin.SpinOnce(-1);
+        lock (gate)
+        {
+            while (!Measured(reuse)) Monitor.Wait(gate);
+            return frames[handed % Slots];
+        }
+    }
+
+    /// <summary>Measures the frame <see cref="Next"/> gave, now or on a measuring thread; a failure there is thrown here next time.</summary>
+    public void Hand(CheckedFrame frame)
+    {
+        if (workers == 0)
+        {
+            measure(frame, 0);
+            return;
+        }
+        lock (gate)
+        {
+            int k = (int)(handed % workers);
+            handed++;
+            if (threads[k] is null)
+            {
+                threads[k] = new Thread(() => Work(k)) { IsBackground = true, Name = "Picture check" };
+                threads[k]!.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+        Rethrow();
+    }
+
+    /// <summary>Waits until every frame handed over has been measured.</summary>
+    public void Drain()
+    {
+        if (workers == 0) return;
+        lock (gate)
+        {
+            while (!Measured(handed - 1)) Monitor.Wait(gate);
+        }
+        Rethrow();
+    }
+
+    /// <summary>Whether the frame of this index (from 0; below 0 is none) has been measured, and all before it.</summary>
+    private bool Measured(long frame)
+    {
+        for (long f = frame; f > frame - workers && f >= 0; f--)
+        {
+            if (f / workers >= Volatile.Read(ref measured[f % workers])) return false;
+        }
+        return true;
+    }
+
+    private void Rethrow()
+    {
+        Exception? e;
+        lock (gate)
+        {
+            e = failure;
+            failure = null;
+        }
+        if (e is not null) ExceptionDispatchInfo.Throw(e);
+    }
+
+    private void Work(int k)
+    {
+        while (true)
+        {
+            // This thread's next frame.
+            long next = k + measured[k] * workers;
+            var spin = new SpinWait();
+            while (next >= Volatile.Read(ref handed) && spin.Count < Spins) spin.SpinOnce(-1);
+            lock (gate)
+            {
+                while (next >= handed)
+                {
+                    if (!Monitor.Wait(gate, IdleMilliseconds) && next >= handed)
+                    {
+                        threads[k] = null;
+                        return;
+                    }
+                }
+            }
+            try
+            {
+                measure(frames[next % Slots], k);
+            }
+            catch (Exception e)
+            {
+                lock (gate) failure ??= e;
+            }
+            lock (gate)
+            {
+                measured[k]++;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+}
