@@ -26,9 +26,10 @@ public static class EditorInstaller
         var edit = Read(world, folder, fileName, tuning);
         LevelEditor editor = null!;
         var entries = new List<SceneEntry>(world.Scenes.BuildList);
-        entries[buildIndex] = new SceneEntry(entries[buildIndex].Name, (w, s) => editor.BuildLevel(w, s));
+        var gameEntry = entries[buildIndex];
+        entries[buildIndex] = new SceneEntry(gameEntry.Name, (w, s) => editor.BuildLevel(w, s));
         world.Scenes.SetBuildList(entries);
-        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit, LevelIndex = buildIndex });
+        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit, LevelIndex = buildIndex, GameEntry = gameEntry });
         return editor;
     }
 

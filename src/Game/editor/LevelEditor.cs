@@ -85,6 +85,7 @@ public sealed partial class LevelEditor : Behaviour
 
     protected override void EachFrame()
     {
+        if (Leaving()) return;
         FinishSaving();
         TakeFileChanges();
         if (Tuning?.Taken is { } t && t != tuningTaken)

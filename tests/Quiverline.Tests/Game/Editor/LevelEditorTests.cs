@@ -189,6 +189,61 @@ public class EditorDoorTests
     }
 }
 
+public class LeaveTheEditorTests
+{
+    [Fact]
+    public void E_in_the_editor_opened_over_the_game_goes_back_to_the_start_panel_with_the_level_as_saved()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var levels = temp.File("levels");
+        Directory.CreateDirectory(levels);
+        foreach (var name in new[] { "01-green-gates.json", "02-red-gates.json" }) File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(levels, name));
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, world =>
+        {
+            var tuning = new Tuning();
+            GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(levels, world.Log, tuning), Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = levels, Tuning = tuning });
+        }, TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(Key key)
+        {
+            host.World.Input.SetKey(key, true);
+            Frames(1);
+            host.World.Input.SetKey(key, false);
+            Frames(1);
+        }
+        Frames(10);
+        var gm = GameManager.Existing!;
+        var gameCamera = host.World.MainCamera;
+        Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Frames(5);
+        LevelEdits.Set(editor.Edit, new EditorPick("gates", 0), "value", 33f);
+        host.World.Input.SetKey(Key.Control, true);
+        Strike(Key.S);
+        host.World.Input.SetKey(Key.Control, false);
+        editor.FinishSaving(wait: true);
+
+        Strike(Key.E);
+        Frames(10);
+        Assert.Null(SceneSearch.FindActive<LevelEditor>(host.World));
+        Assert.True(gm.StartPanel.ActiveInHierarchy);
+        Assert.Same(gameCamera, host.World.MainCamera);
+        Assert.Equal(1, gm.CurrentLevelIndex);
+        Assert.Equal(33f, TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Power1").GateValue);
+        // The game goes on as before: the next level is the next file's.
+        gm.NextLevelButton();
+        Frames(120);
+        Assert.Equal(2, gm.CurrentLevelIndex);
+        Assert.Equal("Red Gates", TrackLayout.Current!.LevelName);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+}
+
 public class LevelFieldsTests
 {
     [Theory]
