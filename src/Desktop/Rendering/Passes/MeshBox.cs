@@ -19,6 +19,10 @@ internal struct MeshBox
     public bool Opaque;
     /// <summary>Part of the camera's subject: never cut away.</summary>
     public bool InSubject;
+    /// <summary>The object its object hangs under, and that one's (a gate's icon hangs under the gate through its own).</summary>
+    public Transform? Parent, Grandparent;
+    /// <summary>Cut away this frame.</summary>
+    public bool Cut;
     private Matrix4x4 inverse;
     private byte inverseState; // 0 not worked out, 1 there, 2 the matrix flattens space
 
@@ -33,6 +37,8 @@ internal struct MeshBox
     public static MeshBox Read(MeshRenderer r)
     {
         var box = new MeshBox { Renderer = r, Mesh = r.Mesh, Shape = r.Shape, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
+        box.Parent = r.Transform.Parent;
+        box.Grandparent = box.Parent?.Parent;
         LocalBounds(r, out box.LocalMin, out box.LocalMax);
         return box;
     }

@@ -48,6 +48,7 @@ internal sealed class SceneCollector
     public readonly List<TrailRenderer> Trails = new(64);
     private readonly List<MeshBox> found = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
+    private readonly List<Transform> gone = new(16);
     private readonly List<UiDrawItem> uiItems = new(256);
     private readonly List<PlacedLabel> candidates = new(128);
     private float topBarBottom;
@@ -121,7 +122,7 @@ internal sealed class SceneCollector
                     found.Add(box);
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
-                    Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth));
+                    Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth, l.Transform.Parent));
                     break;
                 case ParticleSystem p when p.Enabled && p.ActiveCount > 0:
                     Particles.Add(p);
@@ -176,28 +177,48 @@ internal sealed class SceneCollector
         // The box around the sight lines: most surfaces lie outside it, and need no closer look.
         var sightMin = Vector3.Min(eye, Vector3.Min(Vector3.Min(feet, head), Vector3.Min(left, right)));
         var sightMax = Vector3.Max(eye, Vector3.Max(Vector3.Max(feet, head), Vector3.Max(left, right)));
+        gone.Clear();
         for (int i = 0; i < all.Length; i++)
         {
             ref var b = ref all[i];
-            if (!b.InSubject)
-            {
-                if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
-                if (HasSubject && Overlaps(b, sightMin, sightMax)
-                    && (b.Crosses(eye, middle) || b.Crosses(eye, head) || b.Crosses(eye, feet) || b.Crosses(eye, left) || b.Crosses(eye, right))) continue;
+            b.Cut = !b.InSubject && (
+                // At the eye or nearly touching it.
+                (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance)
+                // Between the eye and the subject.
+                || (HasSubject && Overlaps(b, sightMin, sightMax)
+                    && (b.Crosses(eye, middle) || b.Crosses(eye, head) || b.Crosses(eye, feet) || b.Crosses(eye, left) || b.Crosses(eye, right)))
                 // Standing where the subject stands (a post it brushes through): it would cover it from inside.
-                if (HasSubject && b.WorldMax.Y > SubjectMin.Y + GroundHeight && b.WorldMin.X < SubjectMax.X && b.WorldMax.X > SubjectMin.X
-                    && b.WorldMin.Z < SubjectMax.Z && b.WorldMax.Z > SubjectMin.Z && b.WorldMin.Y < SubjectMax.Y) continue;
+                || (HasSubject && b.WorldMax.Y > SubjectMin.Y + GroundHeight && b.WorldMin.X < SubjectMax.X && b.WorldMax.X > SubjectMin.X
+                    && b.WorldMin.Z < SubjectMax.Z && b.WorldMax.Z > SubjectMin.Z && b.WorldMin.Y < SubjectMax.Y)
                 // Overhead (a lovemeter's lintel and screen): once the subject is under it, it is only a dark band across the view.
-                if (HasSubject && b.WorldMin.Y > SubjectMax.Y && b.WorldMin.Z < SubjectMax.Z) continue;
+                || (HasSubject && b.WorldMin.Y > SubjectMax.Y && b.WorldMin.Z < SubjectMax.Z)
                 // What the subject has left behind would only sweep past the eye as a slab over the lower screen: glass,
                 // what is set in it (a gate's icon), and anything standing (a post, a frame, a lovemeter's base).
-                if (HasSubject && b.WorldMax.Z < SubjectMin.Z
-                    && (!b.Opaque || b.WorldMax.Y > SubjectMin.Y + GroundHeight || InPassedGlass(b))) continue;
-            }
+                || (HasSubject && b.WorldMax.Z < SubjectMin.Z
+                    && (!b.Opaque || b.WorldMax.Y > SubjectMin.Y + GroundHeight || InPassedGlass(b))));
+            // Glass with words beside it is a gate: once its pane goes, its frame, icon and words go with it, rather
+            // than a post standing alone or numbers floating for a few frames.
+            if (b.Cut && !b.Opaque && b.Parent is { } gate && HoldsWords(gate) && !gone.Contains(gate)) gone.Add(gate);
+        }
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref readonly var b = ref all[i];
+            if (b.Cut || Gone(b.Parent) || Gone(b.Grandparent)) continue;
             Boxes.Add(b);
             Meshes.Add(b.Renderer);
         }
     }
+
+    private bool HoldsWords(Transform parent)
+    {
+        for (int i = 0; i < Labels.Count; i++)
+        {
+            if (Labels[i].Parent == parent) return true;
+        }
+        return false;
+    }
+
+    private bool Gone(Transform? parent) => parent is not null && gone.Count > 0 && gone.Contains(parent);
 
     private static bool Overlaps(in MeshBox b, Vector3 min, Vector3 max) =>
         b.WorldMax.X >= min.X && b.WorldMax.Y >= min.Y && b.WorldMax.Z >= min.Z
@@ -250,7 +271,7 @@ internal sealed class SceneCollector
             var label = Labels[i];
             var at = label.At;
             // What the subject has passed is done with: its words would only grow huge on the way past the eye.
-            if (HasSubject && at.Z < SubjectMin.Z) continue;
+            if ((HasSubject && at.Z < SubjectMin.Z) || Gone(label.Parent)) continue;
             float depth = camera.Depth(at);
             // Points behind the eye would come back mirrored.
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;
