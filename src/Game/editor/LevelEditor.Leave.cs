@@ -9,6 +9,9 @@ public sealed partial class LevelEditor
 {
     [NotCopied] private bool leaving;
 
+    /// <summary>Said when the editor opens (it went on from the level's draft).</summary>
+    public string? Opening { get; set; }
+
     /// <summary>The game's own entry for the level, put back when the editor is left; null when the editor is the whole program.</summary>
     public SceneEntry? GameEntry { get; set; }
 

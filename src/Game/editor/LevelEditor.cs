@@ -81,6 +81,7 @@ public sealed partial class LevelEditor : Behaviour
         }
         World.MainCamera = camera;
         View.Apply(camera!);
+        if (Opening is { } said) Say(said);
     }
 
     protected override void EachFrame()
