@@ -19,6 +19,7 @@ public sealed partial class LevelEditor : Behaviour
     [NotCopied] private string shownStatus = "";
     [NotCopied] private bool reloadWhenGone;
     [NotCopied] private FileWatch? watch;
+    [NotCopied] private FieldEditorOverlay? inspector;
 
     /// <summary>The tuning file as the game watches it; a new one is checked against at once.</summary>
     public LiveTuning? Tuning { get; set; }
@@ -70,6 +71,7 @@ public sealed partial class LevelEditor : Behaviour
     protected override void OnFirstFrame()
     {
         open = this;
+        inspector = SceneSearch.FindActive<FieldEditorOverlay>(World);
         wanted = Playable();
         watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
         // The start panel would take a click or Space as "play"; the editor's interface stands in its place.
@@ -101,7 +103,8 @@ public sealed partial class LevelEditor : Behaviour
             if (World.Input.WasKeyPressed(Key.Escape)) BackToEditor();
             return;
         }
-        ReadInput();
+        // The F1 inspector's keys (Tab, the arrows, Ctrl+S) are its own while it is open.
+        if (inspector is not { IsOpen: true }) ReadInput();
         View.Apply(camera!);
         if (Edit.Version != shownVersion) Show();
     }

@@ -90,6 +90,21 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void While_the_F1_inspector_is_open_its_keys_are_its_own_and_not_the_editor_s()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        Assert.True(inspector.IsOpen);
+        s.Keys(Key.Tab);
+        s.Keys(Key.Down);
+        Assert.Equal(-1, s.Editor.PaletteIndex);
+        s.Keys(Key.F1);
+        s.Keys(Key.Tab);
+        Assert.Equal(0, s.Editor.PaletteIndex);
+    }
+
+    [Fact]
     public void A_selected_barrier_stands_in_glass_over_its_top_so_the_top_view_shows_it()
     {
         var barriers = File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "04-barriers.json"));
