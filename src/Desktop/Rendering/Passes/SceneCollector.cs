@@ -116,10 +116,13 @@ internal sealed partial class SceneCollector
             switch (c)
             {
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
-                    // Placed along the world axes later, in Finish: the less done while the frame is read the better.
-                    var box = MeshBox.Read(r);
+                    // Read straight into the list, and placed along the world axes later, in Finish: the less done
+                    // while the frame is read the better.
+                    int n = found.Count;
+                    CollectionsMarshal.SetCount(found, n + 1);
+                    ref var box = ref CollectionsMarshal.AsSpan(found)[n];
+                    box.ReadFrom(r);
                     box.InSubject = inSubject;
-                    found.Add(box);
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
                     Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth, l.Transform.Parent));
