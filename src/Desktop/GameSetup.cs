@@ -30,7 +30,7 @@ public static class GameSetup
         var (folder, file) = EditorFolders.Resolve(options.EditLevel);
         return world =>
         {
-            var editor = global::EditorInstaller.Install(world, folder, file);
+            var editor = global::EditorInstaller.Install(world, folder, file, title: EditorFolders.Title(options.EditLevel));
             world.Log.Information($"Editing {Path.Combine(folder, editor.Edit.FileName)}");
         };
     }

@@ -1,32 +1,39 @@
-using System.Buffers;
 using System.Diagnostics;
-using System.Text.Json;
 
 namespace Quiverline.Engine;
 
 /// <summary>
-/// The write path. The frame's end composes the whole file into a reused buffer and hands it to the
-/// store's one writer; the frame never waits for the disk. Failures come back from the writer and are
-/// told here, on the frame's thread, once each.
+/// The write path. The frame's end copies what the store holds into a reused <see cref="SaveState"/> and
+/// hands it to the store's one writer, which writes the file's text; the frame never waits for the disk.
+/// Failures come back from the writer and are told here, on the frame's thread, once each.
 /// </summary>
 public sealed partial class KeyValueStore
 {
     /// <summary>How long a normal exit waits for the writer before saying the last change may be lost.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
-    private ArrayBufferWriter<byte>? buffer;
-    private Utf8JsonWriter? writer;
+    private SaveState? state;
     private SaveWriter? saveWriter;
     private int memoryWrites;
     private long mainThreadTicks;
 
     private void PrepareWrites()
     {
-        buffer = new ArrayBufferWriter<byte>(1024);
-        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, SkipValidation = false });
+        state = new SaveState();
         saveWriter = new SaveWriter(new AtomicFile(path!));
-        // Composed once now, at start, so the first frame that saves does not pay for compiling the way.
-        Compose();
+        Rehearse();
+    }
+
+    /// <summary>
+    /// Goes once through every path of a save on a sample with an entry of each kind, writing nothing, so neither
+    /// the first frames that save nor the writer's first write pays for compiling the way.
+    /// </summary>
+    private void Rehearse()
+    {
+        var sample = new PrefsContents();
+        PrefsContents.Read("""{"ints":{"i":1,"u":0.5},"floats":{"f":0.5,"w":"?"},"other":1}"""u8, sample, new List<string>());
+        state!.Take(sample);
+        saveWriter!.Rehearse(state);
     }
 
     /// <summary>
@@ -45,8 +52,8 @@ public sealed partial class KeyValueStore
             return;
         }
         long start = Stopwatch.GetTimestamp();
-        Compose();
-        buffer = saveWriter.Hand(buffer!, start);
+        state!.Take(data);
+        state = saveWriter.Hand(state, start);
         mainThreadTicks += Stopwatch.GetTimestamp() - start;
     }
 
@@ -82,44 +89,5 @@ public sealed partial class KeyValueStore
             log.Once("store.write", LogLevel.Warning,
                 OneLineText.Of($"Cannot write saved data in folder '{Folder}' ({failure}); changes are kept in memory until a write succeeds."));
         }
-    }
-
-    /// <summary>The whole file, in the reused buffer: integers, floats, then what was kept unread.</summary>
-    private void Compose()
-    {
-        buffer!.ResetWrittenCount();
-        var w = writer!;
-        w.Reset(buffer);
-        w.WriteStartObject();
-        w.WriteStartObject("ints");
-        foreach (var (k, v) in data.Ints) w.WriteNumber(k, v);
-        foreach (var (k, v) in data.UnreadInts)
-        {
-            w.WritePropertyName(k);
-            v.WriteTo(w);
-        }
-        w.WriteEndObject();
-        w.WriteStartObject("floats");
-        foreach (var (k, v) in data.Floats)
-        {
-            // Not numbers in JSON: written by name, as the reader takes them back.
-            if (float.IsNaN(v)) w.WriteString(k, "NaN");
-            else if (float.IsPositiveInfinity(v)) w.WriteString(k, "Infinity");
-            else if (float.IsNegativeInfinity(v)) w.WriteString(k, "-Infinity");
-            else w.WriteNumber(k, v);
-        }
-        foreach (var (k, v) in data.UnreadFloats)
-        {
-            w.WritePropertyName(k);
-            v.WriteTo(w);
-        }
-        w.WriteEndObject();
-        foreach (var (k, v) in data.OtherFields)
-        {
-            w.WritePropertyName(k);
-            v.WriteTo(w);
-        }
-        w.WriteEndObject();
-        w.Flush();
     }
 }

@@ -1,13 +1,15 @@
 using System.Buffers;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
 
 namespace Quiverline.Engine;
 
 /// <summary>
-/// The one writer of a store's file, off the frame's thread. A frame's end hands it the whole file's
-/// text; its own thread writes it through <see cref="AtomicFile"/>, one write at a time. A text handed
-/// over while a write is under way waits as the next one, and a newer text replaces it unwritten
-/// (coalesced): the file only ever needs the latest state. Three reused buffers pass between the frame
+/// The one writer of a store's file, off the frame's thread. A frame's end hands it the store's whole
+/// state; its own thread writes that as the file's text through <see cref="AtomicFile"/>, one write at a
+/// time. A state handed over while a write is under way waits as the next one, and a newer state replaces
+/// it unwritten (coalesced): the file only ever needs the latest state. Three reused states pass between the frame
 /// and the writer, so handing over allocates nothing, and the frame never wakes the writer: the writer
 /// looks for new text every few milliseconds (waking a sleeping thread costs the frame more than the rest
 /// of saving), and its thread ends after a spell with nothing to write, to start again with the next
@@ -23,19 +25,27 @@ internal sealed class SaveWriter
 
     private readonly AtomicFile file;
     private readonly object gate = new();
-    private ArrayBufferWriter<byte> pending = new(1024);
-    private ArrayBufferWriter<byte> writing = new(1024);
+    private SaveState pending = new();
+    private SaveState writing = new();
+    // The text is written on the writer's thread only.
+    private readonly ArrayBufferWriter<byte> text = new(1024);
+    private readonly Utf8JsonWriter json;
     private bool hasPending;
     private bool busy;
     private bool alive;
     private bool stopped;
+    private bool rehearsing;
     private long pendingSince;
     private string? failure;
     private string? notice;
     private bool folderNotFlushed;
     private volatile bool hasNews;
 
-    public SaveWriter(AtomicFile file) => this.file = file;
+    public SaveWriter(AtomicFile file)
+    {
+        this.file = file;
+        json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+    }
 
     /// <summary>Runs on the writer's thread after each step of a write; whatever it throws ends all writing there, as a kill would.</summary>
     public Action<SaveStep>? StepHook { get; set; }
@@ -48,14 +58,15 @@ internal sealed class SaveWriter
     public bool HasNews => hasNews;
 
     /// <summary>
-    /// Takes <paramref name="composed"/> as the next text to write (handed over at <paramref name="at"/>, a
-    /// stopwatch time) and returns a free buffer to compose the next one into.
+    /// Takes <paramref name="composed"/> as the next state to write (handed over at <paramref name="at"/>, a
+    /// stopwatch time) and returns a free state to take the next one into.
     /// </summary>
-    public ArrayBufferWriter<byte> Hand(ArrayBufferWriter<byte> composed, long at)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public SaveState Hand(SaveState composed, long at)
     {
         lock (gate)
         {
-            if (stopped) return composed;
+            if (stopped || rehearsing) return composed;
             if (hasPending) Coalesced++;
             else pendingSince = at;
             (pending, composed) = (composed, pending);
@@ -63,6 +74,25 @@ internal sealed class SaveWriter
             StartLocked();
         }
         return composed;
+    }
+
+    /// <summary>
+    /// Goes once through a hand-over and the writing of the text, before play, so that neither is compiled in a
+    /// frame that saves (that alone cost the first saves 100-170 µs each); nothing is handed over or written.
+    /// </summary>
+    public void Rehearse(SaveState state)
+    {
+        WriteText(state);
+        rehearsing = true;
+        Hand(state, 0);
+        rehearsing = false;
+    }
+
+    private void WriteText(SaveState state)
+    {
+        text.ResetWrittenCount();
+        json.Reset(text);
+        state.WriteTo(json);
     }
 
     /// <summary>Starts the writer's thread now, if it is not running, so the first change does not pay for it.</summary>
@@ -148,7 +178,9 @@ internal sealed class SaveWriter
         string? failed = null;
         try
         {
-            result = file.Write(writing.WrittenSpan, StepHook);
+            WriteText(writing);
+            StepHook?.Invoke(SaveStep.TextMade);
+            result = file.Write(text.WrittenSpan, StepHook);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,6 +23,11 @@ public static class EditorFolders
     /// number ("05") or its file name in the levels folder; or, for a name no file has, a new file with it.
     /// Without LEVEL, a new level after the last.
     /// </summary>
+    /// <summary>The name <c>--edit LEVEL</c> gives a new level when LEVEL is a name rather than a file, a path or a number.</summary>
+    public static string? Title(string? level) =>
+        level is null || level.Contains('/') || level.Contains('\\') || level.EndsWith(".json", StringComparison.Ordinal)
+        || (level.Length >= 2 && char.IsAsciiDigit(level[0]) && char.IsAsciiDigit(level[1])) ? null : level.Trim();
+
     public static (string Folder, string FileName) Resolve(string? level, string? current = null)
     {
         if (level is not null && (level.Contains('/') || level.Contains('\\')))

@@ -95,19 +95,31 @@ public sealed class FieldEditorModel
 
     public static bool IsEditable(Type t) => t == typeof(float) || t == typeof(int) || t == typeof(bool) || t.IsEnum;
 
+    /// <summary>Rows the panel holds: an object with more (the game manager's tables) shows those round the cursor.</summary>
+    public const int RowsShown = 22;
+
     public string Describe()
     {
         var sb = new StringBuilder();
         sb.Append(Selected is null ? "(nothing selected)" : Selected.Name).Append('\n');
-        for (int i = 0; i < rows.Count; i++)
+        int first = Math.Clamp(Cursor - RowsShown / 2, 0, Math.Max(0, rows.Count - RowsShown));
+        int end = Math.Min(rows.Count, first + RowsShown);
+        if (first > 0) sb.Append("  (").Append(first).Append(" above)\n");
+        for (int i = first; i < end; i++)
         {
             var row = rows[i];
-            sb.Append(i == Cursor ? "> " : "  ").Append(row.Label).Append(" = ").Append(Format(row.Value));
+            sb.Append(i == Cursor ? "> " : "  ").Append(row.Label).Append(" = ").Append(Cut(Format(row.Value)));
             if (row.ReadOnly) sb.Append("  (read-only)");
             sb.Append('\n');
         }
+        if (end < rows.Count) sb.Append("  (").Append(rows.Count - end).Append(" below)\n");
         return sb.ToString();
     }
+
+    /// <summary>Values longer than this (a record's whole text) are cut: one long line would shrink the whole panel's text.</summary>
+    public const int ValueWidth = 40;
+
+    private static string Cut(string text) => text.Length <= ValueWidth ? text : string.Concat(text.AsSpan(0, ValueWidth - 3), "...");
 
     private static string Format(object? v) => v switch
     {

@@ -22,14 +22,15 @@ public static class MainUi
         var replays = root.AddComponent<ReplayRequests>();
 
         // Under everything, a band behind the gear, the money and the level's progress: the world (a lovemeter's tall screen, its
-        // words) never shows through the top bar, where it would read as part of it.
+        // words) never shows through the top bar, where it would read as part of it. Opaque, so the world is not drawn under it;
+        // the colour is the band's old tint over the sky.
         var band = new SceneObject(world, "TopBand", t);
         var bandRect = band.AddComponent<UiRect>();
         bandRect.AnchorMin = new Vector2(0f, 1f);
         bandRect.AnchorMax = new Vector2(1f, 1f);
         bandRect.Pivot = new Vector2(0.5f, 1f);
         bandRect.SizeDelta = new Vector2(0f, TopBandHeight);
-        Image(band, null, new Colour(0.16f, 0.2f, 0.36f, 0.92f));
+        Image(band, null, new Colour(0.176f, 0.235f, 0.41f));
         // Panels first: they draw below the strip, the curtain and the settings.
         gm.StartPanel = StartPanel.Build(t, gm);
         gm.InGamePanel = BuildInGamePanel(t);

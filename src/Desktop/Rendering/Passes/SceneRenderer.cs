@@ -34,6 +34,7 @@ internal sealed class SceneRenderer
     private readonly EffectsPass effects;
     private readonly LabelPass labels;
     private readonly UiPass ui;
+    private readonly List<UiScreenRect> insides = new(64);
     private RenderTexture2D target;
     private int targetWidth, targetHeight;
     private PassClock? clock;
@@ -121,20 +122,30 @@ internal sealed class SceneRenderer
     {
         var camera = FrameCamera.From(world, viewport.Width, viewport.Height);
         collector.Collect(world, camera);
+        ui.Collect(world);
+        var (coverTop, coverBottom) = UiCover.Rows(ui.Items, viewport.Width, viewport.Height);
+        // Under a curtain fully down no world shows: none is drawn.
+        bool hidden = coverTop >= viewport.Height;
+        insides.Clear();
+        if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
         text.BeginFrame();
         clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
         // A world drawn straight over the whole window clears it itself, to the sky; only bars need this.
         bool whole = viewport.X == 0 && viewport.Y == 0 && viewport.Width == Raylib.GetRenderWidth() && viewport.Height == Raylib.GetRenderHeight();
         if (Supersampled || !whole) Raylib.ClearBackground(Bars);
-        if (Supersampled)
+        if (hidden)
         {
-            DrawSupersampled(world, camera, viewport);
+            clock?.Mark(PassClock.Effects);
+        }
+        else if (Supersampled)
+        {
+            DrawSupersampled(world, camera, viewport, coverTop, coverBottom);
         }
         else
         {
             ReleaseTarget();
-            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight(), whole);
+            DrawWorld(world, camera, viewport.X, viewport.Y, viewport.Width, viewport.Height, Raylib.GetRenderHeight(), whole, coverTop, coverBottom, 1);
             clock?.Mark(PassClock.Effects);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
@@ -143,17 +154,17 @@ internal sealed class SceneRenderer
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         clock?.Mark(PassClock.Labels);
-        ui.Draw(world, new Vector2(viewport.X, viewport.Y));
+        ui.Draw(new Vector2(viewport.X, viewport.Y));
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);
     }
 
-    private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport)
+    private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport, float coverTop, float coverBottom)
     {
         EnsureTarget(viewport.Width * 2, viewport.Height * 2);
         Raylib.BeginTextureMode(target);
-        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight, true);
+        DrawWorld(world, camera, 0, 0, targetWidth, targetHeight, targetHeight, true, coverTop, coverBottom, 2);
         Raylib.EndTextureMode();
         clock?.Mark(PassClock.Effects);
 
@@ -172,15 +183,25 @@ internal sealed class SceneRenderer
 
     /// <summary>
     /// The 3D scene and its sky into a rect of the current framebuffer (x, y from its top left); <paramref name="whole"/>
-    /// when the rect is all of it, which a software renderer clears much faster than a part.
+    /// when the rect is all of it, which a software renderer clears much faster than a part. The rows the interface
+    /// covers for certain at the rect's top and bottom (in viewport pixels, <paramref name="scale"/> of the rect's) are
+    /// cleared but not drawn, and the insides of opaque panels are masked in the depth buffer.
     /// </summary>
-    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight, bool whole)
+    private void DrawWorld(World world, in FrameCamera camera, int x, int y, int width, int height, int framebufferHeight, bool whole, float coverTop, float coverBottom, int scale)
     {
         var look = world.Render;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
         clock?.Mark(PassClock.Clear);
+        int shownTop = (int)MathF.Floor(coverTop * scale), shownBottom = height - (int)MathF.Floor(coverBottom * scale);
+        bool cut = shownTop > 0 || shownBottom < height;
+        if (cut)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
+        }
+        if (insides.Count > 0) MaskInsides(width, height, scale);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
@@ -194,8 +215,46 @@ internal sealed class SceneRenderer
         clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);
         Rlgl.DrawRenderBatchActive();
+        if (cut) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The insides of opaque panels at the nearest depth, colours untouched: the world's surfaces behind them then
+    /// fail the depth test before they are shaded. Drawn in the rect's own pixels.
+    /// </summary>
+    private void MaskInsides(int width, int height, int scale)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < insides.Count; i++)
+        {
+            var r = insides[i];
+            float x0 = r.X * scale, y0 = r.Y * scale, x1 = (r.X + r.Width) * scale, y1 = (r.Y + r.Height) * scale;
+            Rlgl.Vertex3f(x0, y0, 0);
+            Rlgl.Vertex3f(x0, y1, 0);
+            Rlgl.Vertex3f(x1, y1, 0);
+            Rlgl.Vertex3f(x1, y0, 0);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+        // One stack holds both matrices: the last pushed comes back first.
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static void WarmSpeck(uint texture, BlendMode blend)

@@ -20,9 +20,14 @@ internal sealed class UiPass
         this.text = text;
     }
 
-    public void Draw(World world, Vector2 origin)
+    /// <summary>The draw list <see cref="Collect"/> took, back to front, in viewport pixels.</summary>
+    public List<UiDrawItem> Items => items;
+
+    /// <summary>Takes the frame's draw list, before the world is drawn, which may skip what it covers.</summary>
+    public void Collect(World world) => world.Ui.CollectDrawList(items);
+
+    public void Draw(Vector2 origin)
     {
-        world.Ui.CollectDrawList(items);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -51,11 +56,12 @@ internal sealed class UiPass
         bool clipped = fill < 0.999f;
         if (clipped) Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
         var tint = Colours.Premultiplied(colour);
-        float corner = image.CornerRadius * unitScale;
         string? name = image.Sprite?.Name;
+        // As the world's depth mask reads them (UiCover).
+        float corner = UiCover.Corner(name, image.CornerRadius * unitScale, unitScale);
         if (name is null)
         {
-            if (corner < 0.5f) Raylib.DrawRectangleRec(r, tint);
+            if (corner <= 0) Raylib.DrawRectangleRec(r, tint);
             else sprites.DrawSliced(sprites["rounded"], r, corner, tint);
         }
         else if (sprites.TryGet(name, out var region))
@@ -67,8 +73,7 @@ internal sealed class UiPass
             else if (name is "panel" or "button")
             {
                 // Their pictures carry their shadows.
-                float c = corner > 0.5f ? corner : (name == "panel" ? 48f : 36f) * unitScale;
-                sprites.DrawSliced(region, r, c, tint);
+                sprites.DrawSliced(region, r, corner, tint);
             }
             else
             {
@@ -78,7 +83,7 @@ internal sealed class UiPass
         }
         else
         {
-            sprites.DrawSliced(sprites["rounded"], r, corner > 0.5f ? corner : 24f * unitScale, tint);
+            sprites.DrawSliced(sprites["rounded"], r, corner, tint);
         }
         if (clipped) Raylib.EndScissorMode();
     }

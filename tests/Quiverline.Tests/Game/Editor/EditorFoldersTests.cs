@@ -24,6 +24,19 @@ public class EditorFoldersTests
     }
 
     [Fact]
+    public void A_new_level_named_on_the_command_line_keeps_its_name_as_typed()
+    {
+        using var temp = new TempFolder();
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000, EditLevel = "Crowd At The Gate" };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.EditorInstaller(options), TextWriter.Null);
+        host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Assert.False(editor.Edit.InFile);
+        Assert.EndsWith("-crowd-at-the-gate.json", editor.Edit.FileName, StringComparison.Ordinal);
+        Assert.Equal("Crowd At The Gate", editor.Edit.Level["name"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void A_path_names_its_own_folder()
     {
         using var temp = new TempFolder();

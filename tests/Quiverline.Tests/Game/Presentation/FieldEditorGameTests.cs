@@ -44,6 +44,38 @@ public class FieldEditorGameTests
     }
 
     [Fact]
+    public void An_object_with_more_fields_than_the_panel_holds_shows_the_rows_round_the_cursor()
+    {
+        using var game = new Quiverline.Tests.Game.GameWorld();
+        game.Frames(3);
+        var model = new FieldEditorModel();
+        model.Select(game.Gm.SceneObject);
+        Assert.True(model.Rows.Count > 2 * FieldEditorModel.RowsShown, $"{model.Rows.Count} rows");
+        foreach (int at in new[] { 0, model.Rows.Count / 2, model.Rows.Count - 1 })
+        {
+            model.MoveCursor(at - model.Cursor);
+            var lines = model.Describe().TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length <= FieldEditorModel.RowsShown + 3, $"{lines.Length} lines");
+            Assert.Contains("> " + model.Rows[at].Label + " = ", model.Describe(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void No_object_of_a_shipped_level_has_a_line_so_long_that_the_panel_s_text_shrinks_to_fit_it()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
+        for (int i = 0; i < 10; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        var model = new FieldEditorModel();
+        foreach (var obj in host.World.Scenes.Present.SelectMany(s => s.Roots).SelectMany(Everything))
+        {
+            model.Select(obj);
+            foreach (var line in model.Describe().Split('\n')) Assert.True(line.Length <= 80, $"{obj.Name}: {line.Length} characters");
+        }
+    }
+
+    [Fact]
     public void PanelsThatPopInEndAtTheirFullSize()
     {
         using var game = new Quiverline.Tests.Game.GameWorld();
@@ -55,6 +87,15 @@ public class FieldEditorGameTests
         Assert.NotEmpty(popping);
         Assert.All(popping, e => Assert.NotEqual(System.Numerics.Vector3.Zero, e.Transform.LocalScale));
         Assert.All(game.Gm.StartPanel.Transform.Children, c => Assert.NotEqual(System.Numerics.Vector3.Zero, c.LocalScale));
+    }
+
+    private static IEnumerable<SceneObject> Everything(SceneObject root)
+    {
+        yield return root;
+        foreach (var child in root.Transform.Children)
+        {
+            foreach (var o in Everything(child.SceneObject)) yield return o;
+        }
     }
 
     private static Gate FindGate(World world)

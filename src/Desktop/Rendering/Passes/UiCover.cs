@@ -1,0 +1,89 @@
+using Quiverline.Engine;
+
+namespace Quiverline.Desktop.Rendering;
+
+/// <summary>
+/// How much of the view the interface hides for certain: the rows at the top and at the bottom under opaque plain
+/// rectangles across the whole width (the top bar's band, the level curtain as it rolls down), where the world is
+/// not drawn (a curtain fully down hides it all), and the insides of opaque panels and buttons (a card, the settings),
+/// where the world's surfaces are kept out by the depth buffer.
+/// </summary>
+internal static class UiCover
+{
+    /// <summary>Smaller insides are not worth a mask: a few pixels of the world cost less than the mask.</summary>
+    public const float MinMaskArea = 64 * 64;
+
+    /// <summary>The covered rows from the top and from the bottom of a view of the given size, in its pixels.</summary>
+    public static (float top, float bottom) Rows(List<UiDrawItem> items, float width, float height)
+    {
+        float top = Grow(items, width, 0, fromTop: true);
+        float bottom = Grow(items, width, height, fromTop: false);
+        return bottom <= top ? (height, 0) : (top, height - bottom);
+    }
+
+    /// <summary>Whether the item paints every pixel of its box with no see-through.</summary>
+    public static bool IsOpaque(in UiDrawItem item) =>
+        item is { Kind: UiDrawKind.Image, Image: { Sprite: null } image }
+        && item.Tint.A >= 0.999f && image.FillAmount >= 0.999f && image.CornerRadius * item.UnitScale < 0.5f;
+
+    /// <summary>
+    /// Adds the parts of the view opaque sliced shapes and rects surely paint (a cross of two rects inside the round
+    /// corners, a pixel in from the soft edge), between the covered rows, leaving out the small ones.
+    /// </summary>
+    public static void Insides(List<UiDrawItem> items, float top, float bottom, List<UiScreenRect> into)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is not { Kind: UiDrawKind.Image, Image: { } image } || item.Tint.A < 0.999f || image.FillAmount < 0.999f) continue;
+            string? name = image.Sprite?.Name;
+            if (name is not (null or "panel" or "button")) continue;
+            var b = item.Box;
+            float c = MathF.Min(Corner(name, image.CornerRadius * item.UnitScale, item.UnitScale), MathF.Min(b.Width, b.Height) / 2);
+            Add(into, b.X + c, b.Y + 1, b.Width - 2 * c, b.Height - 2, top, bottom);
+            if (c >= 1) Add(into, b.X + 1, b.Y + c, b.Width - 2, b.Height - 2 * c, top, bottom);
+        }
+    }
+
+    /// <summary>The corner radius in pixels the interface draws an image's shape with (0: a plain rect).</summary>
+    public static float Corner(string? sprite, float corner, float unitScale) => sprite switch
+    {
+        null => corner < 0.5f ? 0 : corner,
+        "panel" => corner > 0.5f ? corner : 48f * unitScale,
+        "button" => corner > 0.5f ? corner : 36f * unitScale,
+        _ => corner > 0.5f ? corner : 24f * unitScale,
+    };
+
+    private static void Add(List<UiScreenRect> into, float x, float y, float width, float height, float top, float bottom)
+    {
+        float y0 = MathF.Max(y, top), y1 = MathF.Min(y + height, bottom);
+        if (width * (y1 - y0) >= MinMaskArea) into.Add(new UiScreenRect(x, y0, width, y1 - y0));
+    }
+
+    // From one edge, step over opaque strips that touch the covered part until none does: a few items, a few rounds.
+    private static float Grow(List<UiDrawItem> items, float width, float edge, bool fromTop)
+    {
+        bool grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                var b = item.Box;
+                if (b.X > 0.5f || b.X + b.Width < width - 0.5f || b.Height < 0.5f || !IsOpaque(item)) continue;
+                if (fromTop && b.Y <= edge + 0.5f && b.Y + b.Height > edge + 0.5f)
+                {
+                    edge = b.Y + b.Height;
+                    grew = true;
+                }
+                else if (!fromTop && b.Y + b.Height >= edge - 0.5f && b.Y < edge - 0.5f)
+                {
+                    edge = b.Y;
+                    grew = true;
+                }
+            }
+        }
+        return edge;
+    }
+}
