@@ -81,6 +81,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Leave(Collider c)
     {
+        // One made under an inactive object joins and is parked at once: it is still the last, and goes now.
+        int last = colliders.Count - 1;
+        if (last >= 0 && colliders[last] == c)
+        {
+            colliders.RemoveAt(last);
+            return;
+        }
         c.Run.Leaving = true;
         leaving++;
     }

@@ -187,7 +187,9 @@ public sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components) TearDown(c);
+        // By index: a foreach over the read-only list boxed an enumerator for every object of a level.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) TearDown(components[i]);
         obj.MarkDestroyed();
         if (obj.Transform.Parent is not null) obj.Transform.DetachDestroyed();
         else obj.Scene?.RemoveRoot(obj);
