@@ -72,6 +72,8 @@ public sealed partial class LevelEditor : Behaviour
     {
         open = this;
         inspector = SceneSearch.FindActive<FieldEditorOverlay>(World);
+        // F1's Ctrl+S writes the level where the editor has it, and the editor then takes the file as changed on disk.
+        if (inspector is not null) inspector.LevelsFolder = Folder;
         wanted = Playable();
         watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
         // The start panel would take a click or Space as "play"; the editor's interface stands in its place.

@@ -105,6 +105,28 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void The_F1_inspector_s_Ctrl_S_over_the_editor_writes_the_edited_file_and_the_editor_takes_it()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        var gate = TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Rate2");
+        inspector.Select(gate.SceneObject);
+        var model = inspector.Model;
+        model.MoveCursor(model.Rows.ToList().FindIndex(r => r.Label == "Gate.GateValue") - model.Cursor);
+        model.Change(1);
+        s.World.Input.SetKey(Key.Control, true);
+        s.Keys(Key.S);
+        s.World.Input.SetKey(Key.Control, false);
+        inspector.FinishWriteBack(wait: true);
+        Assert.Contains("Saved 01-green-gates.json", inspector.WriteBackMessage, StringComparison.Ordinal);
+        Assert.Contains("\"value\": 31,", System.Text.Encoding.UTF8.GetString(s.FileBytes), StringComparison.Ordinal);
+        s.Editor.Watch!.Poll();
+        s.Step(2);
+        Assert.Equal(31f, s.Edit.Level["gates"]![1]!["value"]!.GetValue<float>());
+    }
+
+    [Fact]
     public void A_selected_barrier_stands_in_glass_over_its_top_so_the_top_view_shows_it()
     {
         var barriers = File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "04-barriers.json"));
