@@ -4,11 +4,11 @@ using Quiverline.Engine;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Surface pictures redrawn as geometry: the road's bands, edge lines and dashed lanes, the grass's mown stripes and
-/// the plain ground's tone, as coloured cells of a box's top face or a plane, laid out exactly where the
-/// tiled picture put them (u across x, v along z, times the material's tiling). Such a surface goes down the flat
-/// shading path and reads no texture per pixel. Colours are the pictures' own; the material colour still tints them.
-/// The cells are built stretch by stretch along the length (<see cref="MeshStrip"/>), so only what is in view is drawn.
+/// Surface pictures drawn without their textures: the grass's mown stripes and the plain ground's tone as coloured
+/// cells of a box's top face or a plane, laid out where the tiled picture put them (u across x, v along z, times the
+/// material's tiling), and the road as a box whose top carries u and v for its own program to lay out the bands, edge
+/// lines and dashed lanes per pixel. Such a surface reads no texture and gets no highlight; the material colour still
+/// tints it. Cells are built stretch by stretch along the length (<see cref="MeshStrip"/>), so only what is in view is drawn.
 /// </summary>
 internal static class PatternedMeshes
 {
