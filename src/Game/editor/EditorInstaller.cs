@@ -15,7 +15,7 @@ public static class EditorInstaller
         LevelEditor editor = null!;
         var entry = new SceneEntry(Path.GetFileNameWithoutExtension(edit.FileName), (w, s) => editor.BuildLevel(w, s));
         GameInstaller.Install(world, new GameInstallOptions { Levels = [entry], Tuning = tuning });
-        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit });
+        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit, Opening = FromDraft(folder, edit) });
         editor.Tuning = new SceneObject(world, "Live tuning").AddComponent(new LiveTuning { Path = options?.TuningPath ?? TuningLoader.DefaultPath });
         return editor;
     }
@@ -26,10 +26,26 @@ public static class EditorInstaller
         var edit = Read(world, folder, fileName, tuning);
         LevelEditor editor = null!;
         var entries = new List<SceneEntry>(world.Scenes.BuildList);
-        entries[buildIndex] = new SceneEntry(entries[buildIndex].Name, (w, s) => editor.BuildLevel(w, s));
+        var gameEntry = entries[buildIndex];
+        entries[buildIndex] = new SceneEntry(gameEntry.Name, (w, s) => editor.BuildLevel(w, s));
         world.Scenes.SetBuildList(entries);
-        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit, LevelIndex = buildIndex });
+        editor = new SceneObject(world, "Level editor").AddComponent(new LevelEditor { Folder = folder, Edit = edit, LevelIndex = buildIndex, GameEntry = gameEntry, Opening = FromDraft(folder, edit) });
         return editor;
+    }
+
+    /// <summary>
+    /// A draft beside the level is where the designer left off: the editor goes on from it, one step of history
+    /// after the file's level (Ctrl+Z brings that back). Null when there is none (or it cannot be read).
+    /// </summary>
+    private static string? FromDraft(string folder, LevelEdit edit)
+    {
+        if (!edit.InFile || edit.DraftOnly || edit.Text is not { } text) return null;
+        var draft = LevelSaving.DraftName(edit.FileName);
+        var path = Path.Combine(folder, draft);
+        if (!File.Exists(path) || SafeFile.Read(path, LevelReader.MaxFileBytes, out var bytes, out _) != SafeFileStatus.Read) return null;
+        if (LevelTextWriter.Parse(bytes) is not { } level || System.Text.Json.Nodes.JsonNode.DeepEquals(level, edit.Level)) return null;
+        edit.Replace(level, text, "draft");
+        return $"Opened the draft {draft}, where the level was left (Ctrl+Z: the level as {edit.FileName} reads).";
     }
 
     private static LevelEdit Read(World world, string folder, string fileName, Tuning? tuning, string? title = null)

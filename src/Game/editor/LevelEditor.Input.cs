@@ -72,6 +72,7 @@ public sealed partial class LevelEditor
             if (input.WasKeyPressed(Key.Left)) StepField(-1);
             if (input.WasKeyPressed(Key.P)) Play(fromStart: shift);
             if (input.WasKeyPressed(Key.B)) RunTrial();
+            if (input.WasKeyPressed(Key.E)) Leave();
             if (input.WasKeyPressed(Key.One)) StepUpgrade(0);
             if (input.WasKeyPressed(Key.Two)) StepUpgrade(1);
             if (input.WasKeyPressed(Key.Three)) StepUpgrade(2);

@@ -19,6 +19,7 @@ public sealed partial class LevelEditor : Behaviour
     [NotCopied] private string shownStatus = "";
     [NotCopied] private bool reloadWhenGone;
     [NotCopied] private FileWatch? watch;
+    [NotCopied] private FieldEditorOverlay? inspector;
 
     /// <summary>The tuning file as the game watches it; a new one is checked against at once.</summary>
     public LiveTuning? Tuning { get; set; }
@@ -70,6 +71,9 @@ public sealed partial class LevelEditor : Behaviour
     protected override void OnFirstFrame()
     {
         open = this;
+        inspector = SceneSearch.FindActive<FieldEditorOverlay>(World);
+        // F1's Ctrl+S writes the level where the editor has it, and the editor then takes the file as changed on disk.
+        if (inspector is not null) inspector.LevelsFolder = Folder;
         wanted = Playable();
         watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
         // The start panel would take a click or Space as "play"; the editor's interface stands in its place.
@@ -81,10 +85,12 @@ public sealed partial class LevelEditor : Behaviour
         }
         World.MainCamera = camera;
         View.Apply(camera!);
+        if (Opening is { } said) Say(said);
     }
 
     protected override void EachFrame()
     {
+        if (Leaving()) return;
         FinishSaving();
         TakeFileChanges();
         if (Tuning?.Taken is { } t && t != tuningTaken)
@@ -99,7 +105,8 @@ public sealed partial class LevelEditor : Behaviour
             if (World.Input.WasKeyPressed(Key.Escape)) BackToEditor();
             return;
         }
-        ReadInput();
+        // The F1 inspector's keys (Tab, the arrows, Ctrl+S) are its own while it is open.
+        if (inspector is not { IsOpen: true }) ReadInput();
         View.Apply(camera!);
         if (Edit.Version != shownVersion) Show();
     }

@@ -113,6 +113,31 @@ public class PictureRulesTests
         Assert.Equal(50f - 15.5f, stage.Camera.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(true)]   // a gate's pane with words beside it: its frame and words go with it
+    [InlineData(false)]  // glass without words is no gate: the post stays until passed
+    public void AGatesFrameAndWordsGoWithItsPane(bool words)
+    {
+        using var stage = new Stage();
+        // The pane just passed; its far post, thicker, reaches a little past the subject's back.
+        var gate = new SceneObject(stage.World, "gate").Transform;
+        gate.Position = new Vector3(-2f, 0, -0.7f);
+        var pane = stage.Box(gate, "pane", new Vector3(0, 2.3f, 0), new Vector3(3.8f, 4.6f, 0.25f), opaque: false);
+        var post = stage.Box(gate, "post", new Vector3(-2.1f, 2.3f, 0), new Vector3(0.4f, 4.6f, 0.5f), opaque: true);
+        WorldLabel? value = null;
+        if (words)
+        {
+            var o = new SceneObject(stage.World, "value", gate);
+            o.Transform.LocalPosition = new Vector3(0, 2.2f, 0.3f);
+            value = o.AddComponent<WorldLabel>();
+            value.Text = "+40";
+        }
+        stage.Look();
+        Assert.DoesNotContain(pane, stage.Collector.Meshes);
+        Assert.Equal(!words, stage.Collector.Meshes.Contains(post));
+        if (value is not null) Assert.False(stage.Placed(value));
+    }
+
     [Fact]
     public void TheSubjectsOwnBodyHidesNoLabel()
     {

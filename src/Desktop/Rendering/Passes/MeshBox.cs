@@ -19,6 +19,10 @@ internal struct MeshBox
     public bool Opaque;
     /// <summary>Part of the camera's subject: never cut away.</summary>
     public bool InSubject;
+    /// <summary>The object its object hangs under, and that one's (a gate's icon hangs under the gate through its own).</summary>
+    public Transform? Parent, Grandparent;
+    /// <summary>Cut away this frame.</summary>
+    public bool Cut;
     private Matrix4x4 inverse;
     private byte inverseState; // 0 not worked out, 1 there, 2 the matrix flattens space
 
@@ -32,9 +36,26 @@ internal struct MeshBox
     /// <summary>What the renderer holds this frame, without the box along the world axes (<see cref="Place"/>).</summary>
     public static MeshBox Read(MeshRenderer r)
     {
-        var box = new MeshBox { Renderer = r, Mesh = r.Mesh, Shape = r.Shape, World = r.Transform.WorldMatrix, Opaque = r.SharedMaterial is { Transparent: false } };
-        LocalBounds(r, out box.LocalMin, out box.LocalMax);
+        var box = default(MeshBox);
+        box.ReadFrom(r);
         return box;
+    }
+
+    /// <summary>As <see cref="Read"/>, into a box where it lies (in a list's storage): no copy of the large box.</summary>
+    public void ReadFrom(MeshRenderer r)
+    {
+        Renderer = r;
+        Mesh = r.Mesh;
+        Shape = r.Shape;
+        var t = r.Transform;
+        World = t.WorldMatrix;
+        Opaque = r.SharedMaterial is { Transparent: false };
+        Parent = t.Parent;
+        Grandparent = Parent?.Parent;
+        InSubject = false;
+        Cut = false;
+        inverseState = 0;
+        LocalBounds(r, out LocalMin, out LocalMax);
     }
 
     /// <summary>Works out the box along the world axes around the turned and scaled one.</summary>

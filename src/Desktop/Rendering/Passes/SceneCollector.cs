@@ -14,7 +14,7 @@ namespace Quiverline.Desktop.Rendering;
 /// top bar, behind an opaque surface, or on a nearer label. Inactive branches are skipped whole. Needs no GPU, so
 /// the headless host checks the same picture the window draws.
 /// </summary>
-internal sealed class SceneCollector
+internal sealed partial class SceneCollector
 {
     /// <summary>
     /// Surfaces nearer the eye than this are cut away: closer, even a thin beam (the lovemeter's, passing under
@@ -48,6 +48,7 @@ internal sealed class SceneCollector
     public readonly List<TrailRenderer> Trails = new(64);
     private readonly List<MeshBox> found = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
+    private readonly List<Transform> gone = new(16);
     private readonly List<UiDrawItem> uiItems = new(256);
     private readonly List<PlacedLabel> candidates = new(128);
     private float topBarBottom;
@@ -115,13 +116,16 @@ internal sealed class SceneCollector
             switch (c)
             {
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
-                    // Placed along the world axes later, in Finish: the less done while the frame is read the better.
-                    var box = MeshBox.Read(r);
+                    // Read straight into the list, and placed along the world axes later, in Finish: the less done
+                    // while the frame is read the better.
+                    int n = found.Count;
+                    CollectionsMarshal.SetCount(found, n + 1);
+                    ref var box = ref CollectionsMarshal.AsSpan(found)[n];
+                    box.ReadFrom(r);
                     box.InSubject = inSubject;
-                    found.Add(box);
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
-                    Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth));
+                    Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth, l.Transform.Parent));
                     break;
                 case ParticleSystem p when p.Enabled && p.ActiveCount > 0:
                     Particles.Add(p);
@@ -136,84 +140,6 @@ internal sealed class SceneCollector
         }
         var children = obj.Transform.ChildSpan;
         for (int i = 0; i < children.Length; i++) Walk(children[i].SceneObject, inSubject);
-    }
-
-    private void FindSubject()
-    {
-        Vector3 min = default, max = default;
-        var all = CollectionsMarshal.AsSpan(found);
-        for (int i = 0; i < all.Length; i++)
-        {
-            ref var b = ref all[i];
-            b.Place();
-            if (!b.InSubject) continue;
-            min = HasSubject ? Vector3.Min(min, b.WorldMin) : b.WorldMin;
-            max = HasSubject ? Vector3.Max(max, b.WorldMax) : b.WorldMax;
-            HasSubject = true;
-        }
-        SubjectMin = min;
-        SubjectMax = max;
-    }
-
-    private void CutAway(in FrameCamera camera)
-    {
-        passedGlass.Clear();
-        // By reference: a box is large, and the inverse a closer look works out stays with it.
-        var all = CollectionsMarshal.AsSpan(found);
-        for (int i = 0; i < all.Length && HasSubject; i++)
-        {
-            ref readonly var b = ref all[i];
-            if (!b.InSubject && !b.Opaque && b.WorldMax.Z < SubjectMin.Z) passedGlass.Add(b);
-        }
-        var eye = camera.Position;
-        var middle = (SubjectMin + SubjectMax) * 0.5f;
-        float tall = SubjectMax.Y - SubjectMin.Y;
-        var head = new Vector3(middle.X, SubjectMax.Y - 0.1f * tall, middle.Z);
-        var feet = new Vector3(middle.X, SubjectMin.Y + 0.15f * tall, middle.Z);
-        // Its sides too: a gate post beside the archer's middle still hides an arm and its bow.
-        var left = new Vector3(SubjectMin.X, middle.Y, middle.Z);
-        var right = new Vector3(SubjectMax.X, middle.Y, middle.Z);
-        // The box around the sight lines: most surfaces lie outside it, and need no closer look.
-        var sightMin = Vector3.Min(eye, Vector3.Min(Vector3.Min(feet, head), Vector3.Min(left, right)));
-        var sightMax = Vector3.Max(eye, Vector3.Max(Vector3.Max(feet, head), Vector3.Max(left, right)));
-        for (int i = 0; i < all.Length; i++)
-        {
-            ref var b = ref all[i];
-            if (!b.InSubject)
-            {
-                if (b.WorldContains(eye, ClearDistance) && b.DistanceTo(eye) < ClearDistance) continue;
-                if (HasSubject && Overlaps(b, sightMin, sightMax)
-                    && (b.Crosses(eye, middle) || b.Crosses(eye, head) || b.Crosses(eye, feet) || b.Crosses(eye, left) || b.Crosses(eye, right))) continue;
-                // Standing where the subject stands (a post it brushes through): it would cover it from inside.
-                if (HasSubject && b.WorldMax.Y > SubjectMin.Y + GroundHeight && b.WorldMin.X < SubjectMax.X && b.WorldMax.X > SubjectMin.X
-                    && b.WorldMin.Z < SubjectMax.Z && b.WorldMax.Z > SubjectMin.Z && b.WorldMin.Y < SubjectMax.Y) continue;
-                // Overhead (a lovemeter's lintel and screen): once the subject is under it, it is only a dark band across the view.
-                if (HasSubject && b.WorldMin.Y > SubjectMax.Y && b.WorldMin.Z < SubjectMax.Z) continue;
-                // What the subject has left behind would only sweep past the eye as a slab over the lower screen: glass,
-                // what is set in it (a gate's icon), and anything standing (a post, a frame, a lovemeter's base).
-                if (HasSubject && b.WorldMax.Z < SubjectMin.Z
-                    && (!b.Opaque || b.WorldMax.Y > SubjectMin.Y + GroundHeight || InPassedGlass(b))) continue;
-            }
-            Boxes.Add(b);
-            Meshes.Add(b.Renderer);
-        }
-    }
-
-    private static bool Overlaps(in MeshBox b, Vector3 min, Vector3 max) =>
-        b.WorldMax.X >= min.X && b.WorldMax.Y >= min.Y && b.WorldMax.Z >= min.Z
-        && b.WorldMin.X <= max.X && b.WorldMin.Y <= max.Y && b.WorldMin.Z <= max.Z;
-
-    private bool InPassedGlass(in MeshBox b)
-    {
-        const float slack = 0.3f;
-        var glass = CollectionsMarshal.AsSpan(passedGlass);
-        for (int i = 0; i < glass.Length; i++)
-        {
-            ref readonly var g = ref glass[i];
-            if (b.WorldMin.X >= g.WorldMin.X - slack && b.WorldMin.Y >= g.WorldMin.Y - slack && b.WorldMin.Z >= g.WorldMin.Z - slack
-                && b.WorldMax.X <= g.WorldMax.X + slack && b.WorldMax.Y <= g.WorldMax.Y + slack && b.WorldMax.Z <= g.WorldMax.Z + slack) return true;
-        }
-        return false;
     }
 
     private void CollectInterface(World world, in FrameCamera camera)
@@ -250,7 +176,7 @@ internal sealed class SceneCollector
             var label = Labels[i];
             var at = label.At;
             // What the subject has passed is done with: its words would only grow huge on the way past the eye.
-            if (HasSubject && at.Z < SubjectMin.Z) continue;
+            if ((HasSubject && at.Z < SubjectMin.Z) || Gone(label.Parent)) continue;
             float depth = camera.Depth(at);
             // Points behind the eye would come back mirrored.
             if (depth <= 0.05f || !camera.Project(at, out var screen)) continue;

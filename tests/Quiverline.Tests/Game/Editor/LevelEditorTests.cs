@@ -90,6 +90,43 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void While_the_F1_inspector_is_open_its_keys_are_its_own_and_not_the_editor_s()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        Assert.True(inspector.IsOpen);
+        s.Keys(Key.Tab);
+        s.Keys(Key.Down);
+        Assert.Equal(-1, s.Editor.PaletteIndex);
+        s.Keys(Key.F1);
+        s.Keys(Key.Tab);
+        Assert.Equal(0, s.Editor.PaletteIndex);
+    }
+
+    [Fact]
+    public void The_F1_inspector_s_Ctrl_S_over_the_editor_writes_the_edited_file_and_the_editor_takes_it()
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        var gate = TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Rate2");
+        inspector.Select(gate.SceneObject);
+        var model = inspector.Model;
+        model.MoveCursor(model.Rows.ToList().FindIndex(r => r.Label == "Gate.GateValue") - model.Cursor);
+        model.Change(1);
+        s.World.Input.SetKey(Key.Control, true);
+        s.Keys(Key.S);
+        s.World.Input.SetKey(Key.Control, false);
+        inspector.FinishWriteBack(wait: true);
+        Assert.Contains("Saved 01-green-gates.json", inspector.WriteBackMessage, StringComparison.Ordinal);
+        Assert.Contains("\"value\": 31,", System.Text.Encoding.UTF8.GetString(s.FileBytes), StringComparison.Ordinal);
+        s.Editor.Watch!.Poll();
+        s.Step(2);
+        Assert.Equal(31f, s.Edit.Level["gates"]![1]!["value"]!.GetValue<float>());
+    }
+
+    [Fact]
     public void A_selected_barrier_stands_in_glass_over_its_top_so_the_top_view_shows_it()
     {
         var barriers = File.ReadAllBytes(Path.Combine(LevelCatalog.DefaultFolder, "04-barriers.json"));
@@ -185,6 +222,61 @@ public class EditorDoorTests
         Assert.False(GameManager.Existing!.StartPanel.ActiveSelf);
         Frames(5);
         Assert.Equal("Green Gates", editor.Built!.Name);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+}
+
+public class LeaveTheEditorTests
+{
+    [Fact]
+    public void E_in_the_editor_opened_over_the_game_goes_back_to_the_start_panel_with_the_level_as_saved()
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var levels = temp.File("levels");
+        Directory.CreateDirectory(levels);
+        foreach (var name in new[] { "01-green-gates.json", "02-red-gates.json" }) File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(levels, name));
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, world =>
+        {
+            var tuning = new Tuning();
+            GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(levels, world.Log, tuning), Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = levels, Tuning = tuning });
+        }, TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(Key key)
+        {
+            host.World.Input.SetKey(key, true);
+            Frames(1);
+            host.World.Input.SetKey(key, false);
+            Frames(1);
+        }
+        Frames(10);
+        var gm = GameManager.Existing!;
+        var gameCamera = host.World.MainCamera;
+        Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Frames(5);
+        LevelEdits.Set(editor.Edit, new EditorPick("gates", 0), "value", 33f);
+        host.World.Input.SetKey(Key.Control, true);
+        Strike(Key.S);
+        host.World.Input.SetKey(Key.Control, false);
+        editor.FinishSaving(wait: true);
+
+        Strike(Key.E);
+        Frames(10);
+        Assert.Null(SceneSearch.FindActive<LevelEditor>(host.World));
+        Assert.True(gm.StartPanel.ActiveInHierarchy);
+        Assert.Same(gameCamera, host.World.MainCamera);
+        Assert.Equal(1, gm.CurrentLevelIndex);
+        Assert.Equal(33f, TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Power1").GateValue);
+        // The game goes on as before: the next level is the next file's.
+        gm.NextLevelButton();
+        Frames(120);
+        Assert.Equal(2, gm.CurrentLevelIndex);
+        Assert.Equal("Red Gates", TrackLayout.Current!.LevelName);
         Assert.Equal(0, host.World.Log.ErrorCount);
     }
 }

@@ -105,6 +105,26 @@ public class LevelFilesTests
     }
 
     [Fact]
+    public void A_level_with_a_draft_beside_it_opens_as_the_draft_and_Ctrl_Z_brings_back_its_file()
+    {
+        var draft = LevelEdit.Open("01-green-gates.json", GreenGates);
+        LevelEdits.Delete(draft, [new EditorPick("finalWall", -1)]);
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        Directory.CreateDirectory(temp.File("levels"));
+        File.WriteAllBytes(temp.File("levels/01-green-gates.draft.json"), draft.Check.TextToSave);
+        File.WriteAllBytes(temp.File("levels/01-green-gates.json"), GreenGates);
+        using var host = new Quiverline.Desktop.Hosting.GameHost(new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 1000 },
+            world => EditorInstaller.Install(world, temp.File("levels"), "01-green-gates.json"), TextWriter.Null);
+        for (int i = 0; i < 3; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Assert.Null(editor.Edit.Level["finalWall"]);
+        Assert.True(editor.Edit.Unsaved);
+        Assert.StartsWith("Opened the draft 01-green-gates.draft.json", editor.Message, StringComparison.Ordinal);
+        Assert.True(editor.Edit.Undo());
+        Assert.Equal(GreenGates, editor.Edit.Check.TextToSave);
+    }
+
+    [Fact]
     public void Ctrl_Page_Down_and_Up_move_the_level_later_and_earlier_in_the_play_order()
     {
         using var s = new EditorSession("01-green-gates.json", GreenGates);
