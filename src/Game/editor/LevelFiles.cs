@@ -10,8 +10,11 @@ using Quiverline.Engine;
 /// </summary>
 public static class LevelFiles
 {
-    /// <summary>What a move said and, when it landed, what the edit now is: its file's name, its text, its new name.</summary>
-    public sealed record Outcome(string Message, string? FileName = null, byte[]? Text = null, string? Title = null);
+    /// <summary>
+    /// What a move said and, when it landed, what the edit now is: its file's name, its text, its new name;
+    /// and the files that moved (old name, new name), which the game's play list follows.
+    /// </summary>
+    public sealed record Outcome(string Message, string? FileName = null, byte[]? Text = null, string? Title = null, (string From, string To)[]? Moves = null);
 
     /// <summary>On the frame: the edit takes what landed (a rename is one step of history).</summary>
     public static void Apply(LevelEdit edit, Outcome o)
@@ -70,7 +73,7 @@ public static class LevelFiles
             if (old == name) return new($"Renamed the level to \"{title}\".", name, text, title);
             var draft = wasInFile ? MoveDraft(folder, old, name) : "";
             if (wasInFile) LevelFileWrite.Remove(Path.Combine(folder, old));
-            return new($"Renamed {old} to {name}{draft}.", name, text, title);
+            return new($"Renamed {old} to {name}{draft}.", name, text, title, wasInFile ? [(old, name)] : null);
         };
     }
 
@@ -106,7 +109,7 @@ public static class LevelFiles
                 return new(OneLineText.Of($"Not moved: {e.Message}"));
             }
             var drafts = MoveDraft(folder, theirs, theirNew) + MoveDraft(folder, mine, myNew);
-            return new($"{mine} is now {myNew}; {theirs} is now {theirNew}{drafts}.", myNew);
+            return new($"{mine} is now {myNew}; {theirs} is now {theirNew}{drafts}.", myNew, Moves: [(mine, myNew), (theirs, theirNew)]);
         };
     }
 

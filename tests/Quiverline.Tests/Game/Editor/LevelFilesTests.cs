@@ -138,4 +138,29 @@ public class LevelFilesTests
         s.Keys(Key.Control, Key.PageUp);
         Assert.Equal(["01-green-gates.json", "02-red-gates.json"], Files(s));
     }
+
+    [Theory]
+    [InlineData("rename", "01-meadow-run.json")]
+    [InlineData("reorder", "02-green-gates.json")]
+    public void After_a_rename_or_a_reorder_F1_writes_the_level_s_new_file(string what, string file)
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.json"), RedGates);
+        if (what == "rename") TypeName(s, "Meadow Run");
+        else s.Keys(Key.Control, Key.PageDown);
+        Assert.Equal(file, s.Edit.FileName);
+        s.Step(2);
+
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        inspector.Select(TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Rate2").SceneObject);
+        var model = inspector.Model;
+        model.MoveCursor(model.Rows.ToList().FindIndex(r => r.Label == "Gate.GateValue") - model.Cursor);
+        model.Change(1);
+        inspector.WriteBack();
+        inspector.FinishWriteBack(wait: true);
+        Assert.Contains("Saved " + file, inspector.WriteBackMessage, StringComparison.Ordinal);
+        Assert.Contains("\"value\": 31,", System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(s.Levels, file))), StringComparison.Ordinal);
+        Assert.DoesNotContain("01-green-gates.json", Files(s));
+    }
 }
