@@ -57,6 +57,15 @@ public sealed partial class LevelEditor
         GameManager.Existing?.levelStager?.Shelf.Moved(moves);
     }
 
+    /// <summary>The editor's own build-list entry names the file it edits (a save as goes on with the copy; the game's entry keeps its file).</summary>
+    private void NameEditorEntry()
+    {
+        var entries = new List<SceneEntry>(World.Scenes.BuildList);
+        if (LevelIndex >= entries.Count) return;
+        entries[LevelIndex] = entries[LevelIndex] with { Name = Path.GetFileNameWithoutExtension(Edit.FileName) };
+        World.Scenes.SetBuildList(entries);
+    }
+
     private static string? MovedTo((string From, string To)[] moves, string entryName)
     {
         foreach (var (from, to) in moves)

@@ -38,6 +38,22 @@ public class LevelFilesTests
         Assert.False(s.Edit.Unsaved);
     }
 
+    [Theory]
+    [InlineData("Green Gates", "Green Gates copy")]
+    [InlineData("A level name right at the longest a name can be!", "A level name right at the longest a name ca copy")]
+    public void A_copy_saved_with_Ctrl_Shift_S_has_a_name_of_its_own(string name, string copy)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(GreenGates).Replace("\"name\": \"Green Gates\"", $"\"name\": \"{name}\"", StringComparison.Ordinal);
+        using var s = new EditorSession("01-green-gates.json", System.Text.Encoding.UTF8.GetBytes(text));
+        s.Keys(Key.Control, Key.Shift, Key.S);
+        var copyFile = Path.Combine(s.Levels, "02-green-gates-copy.json");
+        Assert.Equal(copy, LevelReader.Read("02-green-gates-copy.json", File.ReadAllBytes(copyFile)).Level!.Name);
+        Assert.Equal(name, LevelReader.Read("01-green-gates.json", s.FileBytes).Level!.Name);
+        Assert.Equal(copy, s.Edit.Level["name"]!.GetValue<string>());
+        Assert.False(s.Edit.Unsaved);
+        Assert.Equal(File.ReadAllBytes(copyFile), s.Edit.Text);
+    }
+
     private static void TypeName(EditorSession s, string title)
     {
         s.Keys(Key.F2);
@@ -142,12 +158,14 @@ public class LevelFilesTests
     [Theory]
     [InlineData("rename", "01-meadow-run.json")]
     [InlineData("reorder", "02-green-gates.json")]
-    public void After_a_rename_or_a_reorder_F1_writes_the_level_s_new_file(string what, string file)
+    [InlineData("save as", "03-green-gates-copy.json")]
+    public void After_a_rename_a_reorder_or_a_save_as_F1_writes_the_level_s_new_file(string what, string file)
     {
         using var s = new EditorSession("01-green-gates.json", GreenGates);
         File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.json"), RedGates);
         if (what == "rename") TypeName(s, "Meadow Run");
-        else s.Keys(Key.Control, Key.PageDown);
+        else if (what == "reorder") s.Keys(Key.Control, Key.PageDown);
+        else s.Keys(Key.Control, Key.Shift, Key.S);
         Assert.Equal(file, s.Edit.FileName);
         s.Step(2);
 
@@ -161,6 +179,7 @@ public class LevelFilesTests
         inspector.FinishWriteBack(wait: true);
         Assert.Contains("Saved " + file, inspector.WriteBackMessage, StringComparison.Ordinal);
         Assert.Contains("\"value\": 31,", System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(s.Levels, file))), StringComparison.Ordinal);
-        Assert.DoesNotContain("01-green-gates.json", Files(s));
+        // The file the editor opened is gone (renamed, moved) or as it was (copied).
+        Assert.True(!File.Exists(Path.Combine(s.Levels, "01-green-gates.json")) || s.FileBytes.SequenceEqual(GreenGates));
     }
 }
