@@ -54,6 +54,7 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Torus)]
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Blob)]
     public void Coarser_round_shapes_keep_their_size_with_fewer_triangles(PrimitiveShape shape)
     {
         Assert.True(PrimitiveMeshes.HasDetailLevels(shape));

@@ -107,7 +107,40 @@ internal sealed unsafe class SpriteAtlas
         for (int i = 0; i < count; i++) Raylib.DrawTexturePro(texture, from[i], to[i], Vector2.Zero, 0, tint);
     }
 
-    /// <summary>The pieces <see cref="DrawSliced"/> draws: each source rect of the atlas and where it goes; how many.</summary>
+    /// <summary>As <see cref="DrawSliced(SpriteRegion, Rectangle, float, Color)"/>, leaving out a hole something opaque covers later.</summary>
+    public void DrawSliced(SpriteRegion region, Rectangle dest, float corner, Color tint, Rectangle hole)
+    {
+        Span<Rectangle> from = stackalloc Rectangle[9];
+        Span<Rectangle> to = stackalloc Rectangle[9];
+        int count = Slice(region, dest, corner, from, to);
+        for (int i = 0; i < count; i++)
+        {
+            var (f, t) = (from[i], to[i]);
+            float x0 = MathF.Max(hole.X, t.X), x1 = MathF.Min(hole.X + hole.Width, t.X + t.Width);
+            float y0 = MathF.Max(hole.Y, t.Y), y1 = MathF.Min(hole.Y + hole.Height, t.Y + t.Height);
+            if (x1 <= x0 || y1 <= y0)
+            {
+                Raylib.DrawTexturePro(texture, f, t, Vector2.Zero, 0, tint);
+                continue;
+            }
+            // What is left of the piece: the rows above and below the hole, then its sides between them.
+            DrawPart(f, t, t.X, t.Y, t.X + t.Width, y0, tint);
+            DrawPart(f, t, t.X, y1, t.X + t.Width, t.Y + t.Height, tint);
+            DrawPart(f, t, t.X, y0, x0, y1, tint);
+            DrawPart(f, t, x1, y0, t.X + t.Width, y1, tint);
+        }
+    }
+
+    /// <summary>The part of a piece between two corners of its destination, read from the matching part of its source.</summary>
+    private void DrawPart(Rectangle from, Rectangle to, float ax, float ay, float bx, float by, Color tint)
+    {
+        if (bx - ax <= 0 || by - ay <= 0) return;
+        float sx = from.Width / to.Width, sy = from.Height / to.Height;
+        var source = new Rectangle(from.X + (ax - to.X) * sx, from.Y + (ay - to.Y) * sy, (bx - ax) * sx, (by - ay) * sy);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(ax, ay, bx - ax, by - ay), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The pieces <see cref="DrawSliced(SpriteRegion, Rectangle, float, Color)"/> draws: each source rect of the atlas and where it goes; how many.</summary>
     internal static int Slice(SpriteRegion region, Rectangle dest, float corner, Span<Rectangle> from, Span<Rectangle> to)
     {
         if (dest.Width <= 0 || dest.Height <= 0) return 0;

@@ -24,9 +24,12 @@ internal static class PrimitiveMeshes
     private static readonly int[] TorusSegments = { 32, 20, 12 };
     // Coins, trunks and pines are mostly small and far: each facet costs the rasteriser a triangle.
     private static readonly int[] EdgeSegments = { Segments, 16, 10 };
+    private static readonly int[] BlobSegments = { 12, 10, 8 };
+    private static readonly int[] BlobRings = { 6, 4, 4 };
 
     public static bool HasDetailLevels(PrimitiveShape shape) =>
-        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Cylinder or PrimitiveShape.Cone
+        or PrimitiveShape.Blob;
 
     public static MeshData Build(PrimitiveShape shape, int detail = 0) => shape switch
     {
@@ -40,7 +43,7 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Quad => Quad(),
         PrimitiveShape.Cone => Cone(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Heart => HeartMesh.Build(),
-        PrimitiveShape.Blob => Blob(),
+        PrimitiveShape.Blob => Blob(Math.Clamp(detail, 0, DetailLevels - 1)),
         _ => Box(),
     };
 
@@ -90,7 +93,7 @@ internal static class PrimitiveMeshes
     });
 
     /// <summary>The sphere at a coarse detail of its own: under the batch's limit of corners.</summary>
-    public static MeshData Blob() => Lathe(12, 6, t =>
+    public static MeshData Blob(int detail = 0) => Lathe(BlobSegments[detail], BlobRings[detail], t =>
     {
         float a = MathF.PI * t;
         return (0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));

@@ -30,7 +30,8 @@ internal static class UiCover
     /// Adds the parts of the view opaque sliced shapes and rects surely paint (a cross of two rects inside the round
     /// corners, a pixel in from the soft edge), between the covered rows, leaving out the small ones.
     /// </summary>
-    public static void Insides(List<UiDrawItem> items, float top, float bottom, List<UiScreenRect> into)
+    /// <param name="owners">When given, gets each rect's item index.</param>
+    public static void Insides(List<UiDrawItem> items, float top, float bottom, List<UiScreenRect> into, List<int>? owners = null)
     {
         for (int i = 0; i < items.Count; i++)
         {
@@ -40,8 +41,8 @@ internal static class UiCover
             if (name is not (null or "panel" or "button")) continue;
             var b = item.Box;
             float c = MathF.Min(Corner(name, image.CornerRadius * item.UnitScale, item.UnitScale), MathF.Min(b.Width, b.Height) / 2);
-            Add(into, b.X + c, b.Y + 1, b.Width - 2 * c, b.Height - 2, top, bottom);
-            if (c >= 1) Add(into, b.X + 1, b.Y + c, b.Width - 2, b.Height - 2 * c, top, bottom);
+            if (Add(into, b.X + c, b.Y + 1, b.Width - 2 * c, b.Height - 2, top, bottom)) owners?.Add(i);
+            if (c >= 1 && Add(into, b.X + 1, b.Y + c, b.Width - 2, b.Height - 2 * c, top, bottom)) owners?.Add(i);
         }
     }
 
@@ -54,10 +55,12 @@ internal static class UiCover
         _ => corner > 0.5f ? corner : 24f * unitScale,
     };
 
-    private static void Add(List<UiScreenRect> into, float x, float y, float width, float height, float top, float bottom)
+    private static bool Add(List<UiScreenRect> into, float x, float y, float width, float height, float top, float bottom)
     {
         float y0 = MathF.Max(y, top), y1 = MathF.Min(y + height, bottom);
-        if (width * (y1 - y0) >= MinMaskArea) into.Add(new UiScreenRect(x, y0, width, y1 - y0));
+        if (width * (y1 - y0) < MinMaskArea) return false;
+        into.Add(new UiScreenRect(x, y0, width, y1 - y0));
+        return true;
     }
 
     // From one edge, step over opaque strips that touch the covered part until none does: a few items, a few rounds.

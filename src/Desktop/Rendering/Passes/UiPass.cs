@@ -11,6 +11,7 @@ namespace Quiverline.Desktop.Rendering;
 internal sealed class UiPass
 {
     private readonly List<UiDrawItem> items = new(256);
+    private readonly HiddenInterface hidden = new();
     private readonly SpriteAtlas sprites;
     private readonly TextPainter text;
 
@@ -28,28 +29,29 @@ internal sealed class UiPass
 
     public void Draw(Vector2 origin)
     {
+        hidden.Take(items);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var b = item.Box;
             var r = new Rectangle(b.X + origin.X, b.Y + origin.Y, b.Width, b.Height);
-            if (r.Width < 0.5f || r.Height < 0.5f) continue;
+            if (r.Width < 0.5f || r.Height < 0.5f || (item.Kind != UiDrawKind.Label && hidden.IsHidden(i, item))) continue;
             switch (item.Kind)
             {
                 case UiDrawKind.Image when item.Image is { } image:
-                    DrawImage(image, r, item.Tint, item.UnitScale);
+                    DrawImage(i, image, r, item.Tint, item.UnitScale, origin);
                     break;
                 case UiDrawKind.Slider when item.Slider is { } slider:
                     DrawSlider(slider, r, item.Tint);
                     break;
                 case UiDrawKind.Label when item.Label is { } label:
-                    DrawLabel(label, r, item.Tint, item.UnitScale);
+                    DrawLabel(i, label, r, item.Tint, item.UnitScale, origin);
                     break;
             }
         }
     }
 
-    private void DrawImage(UiImage image, Rectangle r, Colour colour, float unitScale)
+    private void DrawImage(int index, UiImage image, Rectangle r, Colour colour, float unitScale, Vector2 origin)
     {
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (colour.A <= 0.001f || fill <= 0) return;
@@ -72,8 +74,15 @@ internal sealed class UiPass
             }
             else if (name is "panel" or "button")
             {
-                // Their pictures carry their shadows.
-                sprites.DrawSliced(region, r, corner, tint);
+                // Their pictures carry their shadows. A backdrop under an opaque card leaves the card's inside out.
+                if (!clipped && hidden.HoleIn(index, new UiScreenRect(r.X - origin.X, r.Y - origin.Y, r.Width, r.Height), out var hole))
+                {
+                    sprites.DrawSliced(region, r, corner, tint, new Rectangle(hole.X + origin.X, hole.Y + origin.Y, hole.Width, hole.Height));
+                }
+                else
+                {
+                    sprites.DrawSliced(region, r, corner, tint);
+                }
             }
             else
             {
@@ -106,7 +115,7 @@ internal sealed class UiPass
         sprites.DrawIcon(sprites["circle"], handle, Colours.Premultiplied(Colours.Multiply(slider.HandleColour, tint)));
     }
 
-    private void DrawLabel(UiLabel label, Rectangle r, Colour colour, float unitScale)
+    private void DrawLabel(int index, UiLabel label, Rectangle r, Colour colour, float unitScale, Vector2 origin)
     {
         if (label.Text.Length == 0 || colour.A <= 0.001f) return;
         var entry = text.Prepare(label, label.Version, label.Text);
@@ -127,6 +136,9 @@ internal sealed class UiPass
             _ => r.X + (r.Width - width) / 2,
         };
         var topLeft = new Vector2(x, r.Y + (r.Height - height) / 2);
+        // The outline reaches a little past the glyphs.
+        float reach = px * TextPainter.OutlineFraction + 2;
+        if (hidden.Covers(index, new UiScreenRect(topLeft.X - origin.X - reach, topLeft.Y - origin.Y - reach, width + 2 * reach, height + 2 * reach))) return;
         var outline = label.OutlineColour.WithAlpha(label.OutlineColour.A * colour.A);
         text.DrawOutlined(entry, topLeft, px, Colours.Premultiplied(colour), Colours.Premultiplied(outline));
     }
