@@ -32,8 +32,7 @@ public sealed partial class KeyValueStore
     {
         var sample = new PrefsContents();
         PrefsContents.Read("""{"ints":{"i":1,"u":0.5},"floats":{"f":0.5,"w":"?"},"other":1}"""u8, sample, new List<string>());
-        state!.Take(sample);
-        saveWriter!.Rehearse(state);
+        saveWriter!.Rehearse(state!, sample);
     }
 
     /// <summary>

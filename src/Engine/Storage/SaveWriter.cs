@@ -79,9 +79,13 @@ internal sealed class SaveWriter
     /// <summary>
     /// Goes once through a hand-over and the writing of the text, before play, so that neither is compiled in a
     /// frame that saves (that alone cost the first saves 100-170 µs each); nothing is handed over or written.
+    /// Each of the three states takes the sample, so none grows its lists in the frame that first uses it.
     /// </summary>
-    public void Rehearse(SaveState state)
+    public void Rehearse(SaveState state, PrefsContents sample)
     {
+        state.Take(sample);
+        pending.Take(sample);
+        writing.Take(sample);
         WriteText(state);
         rehearsing = true;
         Hand(state, 0);

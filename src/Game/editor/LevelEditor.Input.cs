@@ -158,6 +158,8 @@ public sealed partial class LevelEditor
             return () =>
             {
                 LevelFiles.Apply(Edit, outcome);
+                if (outcome.Moves is { } moves) FollowMoves(moves);
+                if (outcome.FileName is not null) NameEditorEntry();
                 watch?.Dispose();
                 watch = new FileWatch([Path.GetFullPath(Path.Combine(Folder, Edit.FileName))], LevelReader.MaxFileBytes);
                 Say(outcome.Message);

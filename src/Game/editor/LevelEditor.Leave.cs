@@ -41,6 +41,40 @@ public sealed partial class LevelEditor
         World.Scenes.UnloadAsync(LevelIndex);
     }
 
+    /// <summary>
+    /// Files the editor moved: the build list (which F1 writes back by), the game's shelf and the entry put
+    /// back on leaving take the new names, so the game plays and F1 writes the file under its new name.
+    /// </summary>
+    private void FollowMoves((string From, string To)[] moves)
+    {
+        var entries = new List<SceneEntry>(World.Scenes.BuildList);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (MovedTo(moves, entries[i].Name) is { } name) entries[i] = entries[i] with { Name = name };
+        }
+        World.Scenes.SetBuildList(entries);
+        if (GameEntry is { } game && MovedTo(moves, game.Name) is { } gameName) GameEntry = game with { Name = gameName };
+        GameManager.Existing?.levelStager?.Shelf.Moved(moves);
+    }
+
+    /// <summary>The editor's own build-list entry names the file it edits (a save as goes on with the copy; the game's entry keeps its file).</summary>
+    private void NameEditorEntry()
+    {
+        var entries = new List<SceneEntry>(World.Scenes.BuildList);
+        if (LevelIndex >= entries.Count) return;
+        entries[LevelIndex] = entries[LevelIndex] with { Name = Path.GetFileNameWithoutExtension(Edit.FileName) };
+        World.Scenes.SetBuildList(entries);
+    }
+
+    private static string? MovedTo((string From, string To)[] moves, string entryName)
+    {
+        foreach (var (from, to) in moves)
+        {
+            if (from == entryName + ".json") return Path.GetFileNameWithoutExtension(to);
+        }
+        return null;
+    }
+
     /// <summary>Once the editor's build of the level has gone and the game's is ready, the game takes over.</summary>
     private bool Leaving()
     {

@@ -10,8 +10,11 @@ using Quiverline.Engine;
 /// </summary>
 public static class LevelFiles
 {
-    /// <summary>What a move said and, when it landed, what the edit now is: its file's name, its text, its new name.</summary>
-    public sealed record Outcome(string Message, string? FileName = null, byte[]? Text = null, string? Title = null);
+    /// <summary>
+    /// What a move said and, when it landed, what the edit now is: its file's name, its text, its new name;
+    /// and the files that moved (old name, new name), which the game's play list follows.
+    /// </summary>
+    public sealed record Outcome(string Message, string? FileName = null, byte[]? Text = null, string? Title = null, (string From, string To)[]? Moves = null);
 
     /// <summary>On the frame: the edit takes what landed (a rename is one step of history).</summary>
     public static void Apply(LevelEdit edit, Outcome o)
@@ -36,14 +39,18 @@ public static class LevelFiles
     {
         var old = edit.FileName;
         var slug = HasNumber(old) ? Path.GetFileNameWithoutExtension(old)[3..] : Path.GetFileNameWithoutExtension(old);
-        var plan = LevelSaving.PlanFor(edit, folder);
+        // The copy is named apart from its level, so the start panel does not show two of one name.
+        var title = CopyTitle(edit.Level["name"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var n) ? n : slug);
+        var renamed = (System.Text.Json.Nodes.JsonObject)edit.Level.DeepClone();
+        renamed["name"] = title;
+        var plan = LevelSaving.PlanFor(edit, folder) with { Text = new LevelEdit(edit.FileName, edit.Text, renamed, edit.Tuning).Check.TextToSave };
         return () =>
         {
             var name = LevelTemplates.NextFileName(folder, slug + "-copy");
             if (File.Exists(Path.Combine(folder, name))) return new($"Not saved: {name} is already there.");
             var copy = plan with { FileName = name };
             if (LevelSaving.Write(copy) is { } error) return new(error);
-            return copy.AsDraft ? new(LevelSaving.DraftSaved(copy)) : new($"Saved as {name}; the editor goes on with it ({old} is as it was).", name, copy.Text);
+            return copy.AsDraft ? new(LevelSaving.DraftSaved(copy)) : new($"Saved as {name}, named \"{title}\"; the editor goes on with it ({old} is as it was).", name, copy.Text, title);
         };
     }
 
@@ -70,7 +77,7 @@ public static class LevelFiles
             if (old == name) return new($"Renamed the level to \"{title}\".", name, text, title);
             var draft = wasInFile ? MoveDraft(folder, old, name) : "";
             if (wasInFile) LevelFileWrite.Remove(Path.Combine(folder, old));
-            return new($"Renamed {old} to {name}{draft}.", name, text, title);
+            return new($"Renamed {old} to {name}{draft}.", name, text, title, wasInFile ? [(old, name)] : null);
         };
     }
 
@@ -106,8 +113,16 @@ public static class LevelFiles
                 return new(OneLineText.Of($"Not moved: {e.Message}"));
             }
             var drafts = MoveDraft(folder, theirs, theirNew) + MoveDraft(folder, mine, myNew);
-            return new($"{mine} is now {myNew}; {theirs} is now {theirNew}{drafts}.", myNew);
+            return new($"{mine} is now {myNew}; {theirs} is now {theirNew}{drafts}.", myNew, Moves: [(mine, myNew), (theirs, theirNew)]);
         };
+    }
+
+    /// <summary>"NAME copy", the name cut to leave room within the longest a name may be.</summary>
+    private static string CopyTitle(string title)
+    {
+        const string Suffix = " copy";
+        if (title.Length + Suffix.Length > LevelValues.MaxNameLength) title = title[..(LevelValues.MaxNameLength - Suffix.Length)].TrimEnd();
+        return title + Suffix;
     }
 
     private static bool HasNumber(string fileName) => fileName.Length > 3 && char.IsAsciiDigit(fileName[0]) && char.IsAsciiDigit(fileName[1]) && fileName[2] == '-';

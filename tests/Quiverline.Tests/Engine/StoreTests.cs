@@ -330,4 +330,25 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(60, new KeyValueStore(folder, log).GetInt("money"));
         Assert.Equal(0, log.WarningCount);
     }
+
+    [Fact]
+    public void TheFirstSavesOfARunAllocateNothingOnTheFramesThread()
+    {
+        using var store = new KeyValueStore(folder, log);
+        store.StartWriter();
+        foreach (var key in new[] { "money", "incremental1", "incremental2", "incremental3" }) store.SetInt(key, 1);
+        store.SetFloat("soundVolume", 0.5f);
+        var allocated = new List<long>();
+        for (int i = 0; i < 4; i++)
+        {
+            store.SetInt("money", 10 + i);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            store.EndFrame();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - start);
+            Thread.Sleep(20); // the writer takes each one, so the states go round
+        }
+        store.Flush();
+        Assert.Equal(new long[] { 0, 0, 0, 0 }, allocated);
+        Assert.Equal(13, new KeyValueStore(folder, new GameLog()).GetInt("money"));
+    }
 }

@@ -19,7 +19,7 @@ public sealed class LevelShelf
 
     private sealed class Slot(string fileName)
     {
-        public readonly string FileName = fileName;
+        public string FileName = fileName;
         public Task<LevelReadResult>? Reading;
         // The last version read well; kept while the game runs, so a later refusal still has a level to play.
         public LevelReadResult? LastGood;
@@ -147,6 +147,32 @@ public sealed class LevelShelf
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The editor moved files (a rename, or two levels swapping numbers): each slot takes its file's new
+    /// name in its place and is read afresh under it, so the game plays that file and no refusal is said
+    /// of the old name. The play order stays as listed until the folder is listed again, at the next start.
+    /// </summary>
+    public void Moved(IReadOnlyList<(string From, string To)> moves)
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            string? to = null;
+            foreach (var (from, name) in moves)
+            {
+                if (from == slot.FileName) to = name;
+            }
+            if (to is null) continue;
+            if (slot.Refused) watch?.Remove(Path.Combine(root, slot.FileName));
+            slot.FileName = to;
+            slot.Reading = null;
+            slot.Refused = false;
+            slot.Told = false;
+            slot.Refusal = null;
+            entries[i] = entries[i] with { Name = Path.GetFileNameWithoutExtension(to) };
+        }
     }
 
     /// <summary>

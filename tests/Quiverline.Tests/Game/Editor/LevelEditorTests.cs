@@ -281,6 +281,67 @@ public class LeaveTheEditorTests
     }
 }
 
+public class EditorMovesInTheGameTests
+{
+    // A level renamed or moved in the editor opened over the game: the game plays it, and F1 writes it, under its new file name.
+    [Theory]
+    [InlineData("rename", "01-meadow-run", "02-red-gates", "Meadow Run")]
+    [InlineData("reorder", "02-green-gates", "01-red-gates", "Green Gates")]
+    public void The_game_follows_the_file_the_editor_moved(string what, string first, string second, string played)
+    {
+        using var temp = new Quiverline.Tests.Desktop.TempFolder();
+        var levels = temp.File("levels");
+        Directory.CreateDirectory(levels);
+        foreach (var name in new[] { "01-green-gates.json", "02-red-gates.json" }) File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(levels, name));
+        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 100_000 };
+        using var host = new Quiverline.Desktop.Hosting.GameHost(options, world =>
+        {
+            var tuning = new Tuning();
+            GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(levels, world.Log, tuning), Tuning = tuning });
+            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = levels, Tuning = tuning });
+        }, TextWriter.Null);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
+        }
+        void Strike(params Key[] keys)
+        {
+            foreach (var k in keys) host.World.Input.SetKey(k, true);
+            Frames(1);
+            foreach (var k in keys) host.World.Input.SetKey(k, false);
+            Frames(1);
+        }
+        Frames(10);
+        var gm = GameManager.Existing!;
+        Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
+        Frames(5);
+        if (what == "rename")
+        {
+            Strike(Key.F2);
+            for (int i = 0; i < "Green Gates".Length; i++) Strike(Key.Backspace);
+            foreach (char c in "Meadow Run") host.World.Input.Type(c);
+            Frames(1);
+            Strike(Key.Enter);
+        }
+        else Strike(Key.Control, Key.PageDown);
+        editor.FinishSaving(wait: true);
+        Frames(2);
+        Assert.Equal([first, second], host.World.Scenes.BuildList.Skip(1).Select(e => e.Name));
+
+        Strike(Key.E);
+        Frames(10);
+        Assert.Null(SceneSearch.FindActive<LevelEditor>(host.World));
+        Assert.Equal(1, gm.CurrentLevelIndex);
+        Assert.Equal(played, TrackLayout.Current!.LevelName);
+        gm.NextLevelButton();
+        Frames(120);
+        Assert.Equal(2, gm.CurrentLevelIndex);
+        Assert.Equal("Red Gates", TrackLayout.Current!.LevelName);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+}
+
 public class LevelFieldsTests
 {
     [Theory]

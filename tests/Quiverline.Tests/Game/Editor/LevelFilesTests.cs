@@ -38,6 +38,22 @@ public class LevelFilesTests
         Assert.False(s.Edit.Unsaved);
     }
 
+    [Theory]
+    [InlineData("Green Gates", "Green Gates copy")]
+    [InlineData("A level name right at the longest a name can be!", "A level name right at the longest a name ca copy")]
+    public void A_copy_saved_with_Ctrl_Shift_S_has_a_name_of_its_own(string name, string copy)
+    {
+        var text = System.Text.Encoding.UTF8.GetString(GreenGates).Replace("\"name\": \"Green Gates\"", $"\"name\": \"{name}\"", StringComparison.Ordinal);
+        using var s = new EditorSession("01-green-gates.json", System.Text.Encoding.UTF8.GetBytes(text));
+        s.Keys(Key.Control, Key.Shift, Key.S);
+        var copyFile = Path.Combine(s.Levels, "02-green-gates-copy.json");
+        Assert.Equal(copy, LevelReader.Read("02-green-gates-copy.json", File.ReadAllBytes(copyFile)).Level!.Name);
+        Assert.Equal(name, LevelReader.Read("01-green-gates.json", s.FileBytes).Level!.Name);
+        Assert.Equal(copy, s.Edit.Level["name"]!.GetValue<string>());
+        Assert.False(s.Edit.Unsaved);
+        Assert.Equal(File.ReadAllBytes(copyFile), s.Edit.Text);
+    }
+
     private static void TypeName(EditorSession s, string title)
     {
         s.Keys(Key.F2);
@@ -137,5 +153,33 @@ public class LevelFilesTests
         Assert.Contains("last level already", s.Editor.Message, StringComparison.Ordinal);
         s.Keys(Key.Control, Key.PageUp);
         Assert.Equal(["01-green-gates.json", "02-red-gates.json"], Files(s));
+    }
+
+    [Theory]
+    [InlineData("rename", "01-meadow-run.json")]
+    [InlineData("reorder", "02-green-gates.json")]
+    [InlineData("save as", "03-green-gates-copy.json")]
+    public void After_a_rename_a_reorder_or_a_save_as_F1_writes_the_level_s_new_file(string what, string file)
+    {
+        using var s = new EditorSession("01-green-gates.json", GreenGates);
+        File.WriteAllBytes(Path.Combine(s.Levels, "02-red-gates.json"), RedGates);
+        if (what == "rename") TypeName(s, "Meadow Run");
+        else if (what == "reorder") s.Keys(Key.Control, Key.PageDown);
+        else s.Keys(Key.Control, Key.Shift, Key.S);
+        Assert.Equal(file, s.Edit.FileName);
+        s.Step(2);
+
+        s.Keys(Key.F1);
+        var inspector = SceneSearch.FindActive<FieldEditorOverlay>(s.World)!;
+        inspector.Select(TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Rate2").SceneObject);
+        var model = inspector.Model;
+        model.MoveCursor(model.Rows.ToList().FindIndex(r => r.Label == "Gate.GateValue") - model.Cursor);
+        model.Change(1);
+        inspector.WriteBack();
+        inspector.FinishWriteBack(wait: true);
+        Assert.Contains("Saved " + file, inspector.WriteBackMessage, StringComparison.Ordinal);
+        Assert.Contains("\"value\": 31,", System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(s.Levels, file))), StringComparison.Ordinal);
+        // The file the editor opened is gone (renamed, moved) or as it was (copied).
+        Assert.True(!File.Exists(Path.Combine(s.Levels, "01-green-gates.json")) || s.FileBytes.SequenceEqual(GreenGates));
     }
 }
