@@ -139,13 +139,13 @@ public class PictureRulesTests
     }
 
     [Fact]
-    public void TheSubjectsOwnBodyHidesNoLabel()
+    public void TheSubjectsBodyHidesALabelBehindIt()
     {
         using var stage = new Stage();
-        // On the sight line past the top of the body: a gate's "x" behind the archer as it runs up to the gate.
-        var behind = stage.Label(new Vector3(0, 1f, 2f), "x");
+        // A coin's "$" just ahead of the archer: drawn over the body it read as a badge on the archer's back.
+        var behind = stage.Label(new Vector3(0, 1f, 2f), "$");
         stage.Look();
-        Assert.True(stage.Placed(behind));
+        Assert.False(stage.Placed(behind));
     }
 
     [Theory]

@@ -242,8 +242,8 @@ internal sealed partial class SceneCollector
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>
-    /// An opaque surface between the eye and the label's point; the surface the label sits in does not count, nor the
-    /// subject's body: a gate's "x" went missing from its "x 1" while the archer ran up to it.
+    /// An opaque surface between the eye and the label's point; the surface the label sits in does not count. The
+    /// archer's body counts too: a coin's "$" just ahead of it otherwise slid down its back as it ran up to the coin.
     /// </summary>
     private bool Hidden(Vector3 eye, Vector3 at)
     {
@@ -253,7 +253,7 @@ internal sealed partial class SceneCollector
         for (int i = 0; i < boxes.Length; i++)
         {
             ref var b = ref boxes[i];
-            if (!b.Opaque || b.InSubject) continue;
+            if (!b.Opaque) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
             if (b.Crosses(eye, at)) return true;
