@@ -192,37 +192,22 @@ public class EditorDoorTests
     [Fact]
     public void E_on_the_start_panel_opens_the_editor_on_the_level_it_shows_and_not_during_a_run()
     {
-        using var temp = new Quiverline.Tests.Desktop.TempFolder();
-        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
-        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
-        }
-        void Strike(Key key)
-        {
-            host.World.Input.SetKey(key, true);
-            Frames(1);
-            host.World.Input.SetKey(key, false);
-            Frames(1);
-        }
-        LevelEditor? Editor() => SceneSearch.FindActive<LevelEditor>(host.World);
-
-        Frames(10);
-        Strike(Key.Space);
-        Strike(Key.E);
-        Assert.Null(Editor());
+        using var game = new GameWithEditor();
+        game.Frames(10);
+        game.Strike(Key.Space);
+        game.Strike(Key.E);
+        Assert.Null(game.Editor);
         GameManager.Existing!.RestartButton();
-        Frames(120);
-        Strike(Key.E);
-        var editor = Editor();
+        game.Frames(120);
+        game.Strike(Key.E);
+        var editor = game.Editor;
         Assert.NotNull(editor);
         Assert.Equal("01-green-gates.json", editor.Edit.FileName);
         Assert.Equal(1, editor.LevelIndex);
         Assert.False(GameManager.Existing!.StartPanel.ActiveSelf);
-        Frames(5);
+        game.Frames(5);
         Assert.Equal("Green Gates", editor.Built!.Name);
-        Assert.Equal(0, host.World.Log.ErrorCount);
+        Assert.Equal(0, game.World.Log.ErrorCount);
     }
 }
 
@@ -231,28 +216,10 @@ public class LeaveTheEditorTests
     [Fact]
     public void E_in_the_editor_opened_over_the_game_goes_back_to_the_start_panel_with_the_level_as_saved()
     {
-        using var temp = new Quiverline.Tests.Desktop.TempFolder();
-        var levels = temp.File("levels");
-        Directory.CreateDirectory(levels);
-        foreach (var name in new[] { "01-green-gates.json", "02-red-gates.json" }) File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(levels, name));
-        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 100_000 };
-        using var host = new Quiverline.Desktop.Hosting.GameHost(options, world =>
-        {
-            var tuning = new Tuning();
-            GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(levels, world.Log, tuning), Tuning = tuning });
-            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = levels, Tuning = tuning });
-        }, TextWriter.Null);
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
-        }
-        void Strike(Key key)
-        {
-            host.World.Input.SetKey(key, true);
-            Frames(1);
-            host.World.Input.SetKey(key, false);
-            Frames(1);
-        }
+        using var game = new GameWithEditor("01-green-gates.json", "02-red-gates.json");
+        var host = game.Host;
+        void Frames(int n) => game.Frames(n);
+        void Strike(params Key[] keys) => game.Strike(keys);
         Frames(10);
         var gm = GameManager.Existing!;
         var gameCamera = host.World.MainCamera;
@@ -289,28 +256,10 @@ public class EditorMovesInTheGameTests
     [InlineData("reorder", "02-green-gates", "01-red-gates", "Green Gates")]
     public void The_game_follows_the_file_the_editor_moved(string what, string first, string second, string played)
     {
-        using var temp = new Quiverline.Tests.Desktop.TempFolder();
-        var levels = temp.File("levels");
-        Directory.CreateDirectory(levels);
-        foreach (var name in new[] { "01-green-gates.json", "02-red-gates.json" }) File.Copy(Path.Combine(LevelCatalog.DefaultFolder, name), Path.Combine(levels, name));
-        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.File("data"), Frames = 100_000 };
-        using var host = new Quiverline.Desktop.Hosting.GameHost(options, world =>
-        {
-            var tuning = new Tuning();
-            GameInstaller.Install(world, new GameInstallOptions { Shelf = LevelShelf.Open(levels, world.Log, tuning), Tuning = tuning });
-            new SceneObject(world, "Editor door").AddComponent(new EditorDoor { Folder = levels, Tuning = tuning });
-        }, TextWriter.Null);
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
-        }
-        void Strike(params Key[] keys)
-        {
-            foreach (var k in keys) host.World.Input.SetKey(k, true);
-            Frames(1);
-            foreach (var k in keys) host.World.Input.SetKey(k, false);
-            Frames(1);
-        }
+        using var game = new GameWithEditor("01-green-gates.json", "02-red-gates.json");
+        var host = game.Host;
+        void Frames(int n) => game.Frames(n);
+        void Strike(params Key[] keys) => game.Strike(keys);
         Frames(10);
         var gm = GameManager.Existing!;
         Strike(Key.E);

@@ -43,20 +43,10 @@ public class PlayFromHereTests
     [Fact]
     public void Next_level_on_the_success_panel_of_a_play_from_the_full_game_s_editor_returns_to_the_editor_where_it_was()
     {
-        using var temp = new Quiverline.Tests.Desktop.TempFolder();
-        var options = new Quiverline.Desktop.Hosting.HostOptions { Headless = true, DataDir = temp.Path, Frames = 100_000 };
-        using var host = new Quiverline.Desktop.Hosting.GameHost(options, Quiverline.Desktop.GameSetup.Installer(options), TextWriter.Null);
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) host.Frame(Quiverline.Desktop.Hosting.HeadlessRunner.FrameSeconds);
-        }
-        void Strike(Key key)
-        {
-            host.World.Input.SetKey(key, true);
-            Frames(1);
-            host.World.Input.SetKey(key, false);
-            Frames(1);
-        }
+        using var game = new GameWithEditor();
+        var host = game.Host;
+        void Frames(int n) => game.Frames(n);
+        void Strike(Key key) => game.Strike(key);
         Frames(10);
         Strike(Key.E);
         var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
