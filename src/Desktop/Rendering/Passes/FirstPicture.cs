@@ -12,6 +12,7 @@ namespace Quiverline.Desktop.Rendering;
 internal static class FirstPicture
 {
     private static readonly Color Bars = new(16, 18, 24, 255);
+    private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
     /// <summary>Draws the picture; the title is in the game's own font when <paramref name="fontFile"/> loads (only its letters are read, so it is quick).</summary>
     public static void Draw(RenderSettings look, string title, Viewport viewport, string? fontFile = null)
@@ -25,10 +26,16 @@ internal static class FirstPicture
         bool own = false;
         if (fontFile is not null && File.Exists(fontFile))
         {
-            var letters = words.Distinct().Select(c => (int)c).ToArray();
+            // raylib sizes the glyph picture from the letters' total width, and for a few big letters it made one
+            // row too small: "QUIVERLINE" lost its L and N. The whole alphabet gives it the room.
+            var letters = words.Union(Alphabet).Select(c => (int)c).ToArray();
             font = Raylib.LoadFontEx(fontFile, size, letters, letters.Length);
-            own = font.BaseSize > 0 && font.GlyphCount > 0;
-            if (!own) font = Raylib.GetFontDefault();
+            own = font.BaseSize > 0 && font.GlyphCount > 0 && HasEvery(font, words);
+            if (!own)
+            {
+                if (font.BaseSize > 0) Raylib.UnloadFont(font);
+                font = Raylib.GetFontDefault();
+            }
         }
         float spacing = size / 20f;
         var extent = Raylib.MeasureTextEx(font, words, size, spacing);
@@ -44,5 +51,18 @@ internal static class FirstPicture
         Raylib.DrawTextEx(font, words, at, size, spacing, Color.White);
         Raylib.EndDrawing();
         if (own) Raylib.UnloadFont(font);
+    }
+
+    /// <summary>Whether every letter of <paramref name="words"/> found a place in the font's picture.</summary>
+    private static unsafe bool HasEvery(Font font, string words)
+    {
+        foreach (char c in words)
+        {
+            if (c == ' ') continue;
+            bool placed = false;
+            for (int i = 0; i < font.GlyphCount && !placed; i++) placed = font.Glyphs[i].Value == c && font.Recs[i].Width > 0;
+            if (!placed) return false;
+        }
+        return true;
     }
 }
