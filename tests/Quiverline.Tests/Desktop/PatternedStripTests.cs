@@ -26,7 +26,7 @@ public class PatternedStripTests
         // The ground starts 20 behind the line the run starts from, like a level's.
         var world = Matrix4x4.CreateScale(width, height, length) * Matrix4x4.CreateTranslation(0, -0.25f, length / 2 - 20f);
         var eye = new Vector3(eyeX, 6f, eyeZ - 8f);
-        var view = Matrix4x4.CreateLookAt(eye, new Vector3(eyeX, 0, eyeZ + 12f), Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(eye, new Vector3(eyeX, 0, eyeZ + 12f), new Vector3(0, 1, 0));
         var viewProjection = view * Matrix4x4.CreateScale(-1, 1, 1)
             * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 540f / 960f, FrameCamera.Near, FrameCamera.Far);
         var volume = new ViewVolume(viewProjection, eye, float.PositiveInfinity);
