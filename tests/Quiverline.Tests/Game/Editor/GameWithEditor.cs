@@ -2,6 +2,7 @@ using Quiverline.Desktop;
 using Quiverline.Desktop.Hosting;
 using Quiverline.Engine;
 using Quiverline.Tests.Desktop;
+using Xunit;
 
 namespace Quiverline.Tests.Game.Editor;
 
@@ -51,6 +52,16 @@ internal sealed class GameWithEditor : IDisposable
         Frames(1);
         foreach (var k in keys) World.Input.SetKey(k, false);
         Frames(1);
+    }
+
+    /// <summary>Next level pressed: the game goes on to level <paramref name="index"/>, named <paramref name="name"/>, with no error on the way.</summary>
+    public void NextLevelPlays(int index, string name)
+    {
+        GameManager.Existing!.NextLevelButton();
+        Frames(120);
+        Assert.Equal(index, GameManager.Existing!.CurrentLevelIndex);
+        Assert.Equal(name, TrackLayout.Current!.LevelName);
+        Assert.Equal(0, World.Log.ErrorCount);
     }
 
     public void Dispose()

@@ -217,34 +217,27 @@ public class LeaveTheEditorTests
     public void E_in_the_editor_opened_over_the_game_goes_back_to_the_start_panel_with_the_level_as_saved()
     {
         using var game = new GameWithEditor("01-green-gates.json", "02-red-gates.json");
-        var host = game.Host;
-        void Frames(int n) => game.Frames(n);
-        void Strike(params Key[] keys) => game.Strike(keys);
-        Frames(10);
+        game.Frames(10);
         var gm = GameManager.Existing!;
-        var gameCamera = host.World.MainCamera;
-        Strike(Key.E);
-        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
-        Frames(5);
+        var gameCamera = game.World.MainCamera;
+        game.Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(game.World)!;
+        game.Frames(5);
         LevelEdits.Set(editor.Edit, new EditorPick("gates", 0), "value", 33f);
-        host.World.Input.SetKey(Key.Control, true);
-        Strike(Key.S);
-        host.World.Input.SetKey(Key.Control, false);
+        game.World.Input.SetKey(Key.Control, true);
+        game.Strike(Key.S);
+        game.World.Input.SetKey(Key.Control, false);
         editor.FinishSaving(wait: true);
 
-        Strike(Key.E);
-        Frames(10);
-        Assert.Null(SceneSearch.FindActive<LevelEditor>(host.World));
+        game.Strike(Key.E);
+        game.Frames(10);
+        Assert.Null(SceneSearch.FindActive<LevelEditor>(game.World));
         Assert.True(gm.StartPanel.ActiveInHierarchy);
-        Assert.Same(gameCamera, host.World.MainCamera);
+        Assert.Same(gameCamera, game.World.MainCamera);
         Assert.Equal(1, gm.CurrentLevelIndex);
         Assert.Equal(33f, TrackLayout.Current!.Gates.Single(g => g.SceneObject.Name == "Power1").GateValue);
         // The game goes on as before: the next level is the next file's.
-        gm.NextLevelButton();
-        Frames(120);
-        Assert.Equal(2, gm.CurrentLevelIndex);
-        Assert.Equal("Red Gates", TrackLayout.Current!.LevelName);
-        Assert.Equal(0, host.World.Log.ErrorCount);
+        game.NextLevelPlays(2, "Red Gates");
     }
 }
 
@@ -257,37 +250,30 @@ public class EditorMovesInTheGameTests
     public void The_game_follows_the_file_the_editor_moved(string what, string first, string second, string played)
     {
         using var game = new GameWithEditor("01-green-gates.json", "02-red-gates.json");
-        var host = game.Host;
-        void Frames(int n) => game.Frames(n);
-        void Strike(params Key[] keys) => game.Strike(keys);
-        Frames(10);
+        game.Frames(10);
         var gm = GameManager.Existing!;
-        Strike(Key.E);
-        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
-        Frames(5);
+        game.Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(game.World)!;
+        game.Frames(5);
         if (what == "rename")
         {
-            Strike(Key.F2);
-            for (int i = 0; i < "Green Gates".Length; i++) Strike(Key.Backspace);
-            foreach (char c in "Meadow Run") host.World.Input.Type(c);
-            Frames(1);
-            Strike(Key.Enter);
+            game.Strike(Key.F2);
+            for (int i = 0; i < "Green Gates".Length; i++) game.Strike(Key.Backspace);
+            foreach (char c in "Meadow Run") game.World.Input.Type(c);
+            game.Frames(1);
+            game.Strike(Key.Enter);
         }
-        else Strike(Key.Control, Key.PageDown);
+        else game.Strike(Key.Control, Key.PageDown);
         editor.FinishSaving(wait: true);
-        Frames(2);
-        Assert.Equal([first, second], host.World.Scenes.BuildList.Skip(1).Select(e => e.Name));
+        game.Frames(2);
+        Assert.Equal([first, second], game.World.Scenes.BuildList.Skip(1).Select(e => e.Name));
 
-        Strike(Key.E);
-        Frames(10);
-        Assert.Null(SceneSearch.FindActive<LevelEditor>(host.World));
+        game.Strike(Key.E);
+        game.Frames(10);
+        Assert.Null(SceneSearch.FindActive<LevelEditor>(game.World));
         Assert.Equal(1, gm.CurrentLevelIndex);
         Assert.Equal(played, TrackLayout.Current!.LevelName);
-        gm.NextLevelButton();
-        Frames(120);
-        Assert.Equal(2, gm.CurrentLevelIndex);
-        Assert.Equal("Red Gates", TrackLayout.Current!.LevelName);
-        Assert.Equal(0, host.World.Log.ErrorCount);
+        game.NextLevelPlays(2, "Red Gates");
     }
 }
 

@@ -44,31 +44,28 @@ public class PlayFromHereTests
     public void Next_level_on_the_success_panel_of_a_play_from_the_full_game_s_editor_returns_to_the_editor_where_it_was()
     {
         using var game = new GameWithEditor();
-        var host = game.Host;
-        void Frames(int n) => game.Frames(n);
-        void Strike(Key key) => game.Strike(key);
-        Frames(10);
-        Strike(Key.E);
-        var editor = SceneSearch.FindActive<LevelEditor>(host.World)!;
-        Frames(5);
+        game.Frames(10);
+        game.Strike(Key.E);
+        var editor = SceneSearch.FindActive<LevelEditor>(game.World)!;
+        game.Frames(5);
         float z = editor.Built!.FinalWall.Position[2] - 10f;
         editor.View.Z = z;
-        Strike(Key.P);
+        game.Strike(Key.P);
         var gm = GameManager.Existing!;
-        for (int i = 0; i < 900 && !gm.SucceddPanel.ActiveSelf; i++) Frames(1);
+        for (int i = 0; i < 900 && !gm.SucceddPanel.ActiveSelf; i++) game.Frames(1);
         Assert.True(gm.SucceddPanel.ActiveSelf);
 
         gm.NextLevelButton();
-        Frames(90);
+        game.Frames(90);
         Assert.False(editor.Playing);
         Assert.False(gm.IsTransitionRunning);
         Assert.Equal(GameManager.GameState.Start, gm.gameState);
         Assert.False(gm.SucceddPanel.ActiveSelf);
         Assert.Equal(1, gm.CurrentLevelIndex);
         Assert.Equal(z, editor.View.Z);
-        Assert.NotSame(gm.virtualCamera, host.World.MainCamera);
+        Assert.NotSame(gm.virtualCamera, game.World.MainCamera);
         Assert.Equal("Green Gates", editor.Built!.Name);
-        Assert.Equal(0, host.World.Log.ErrorCount);
+        Assert.Equal(0, game.World.Log.ErrorCount);
     }
 
     [Fact]
