@@ -24,6 +24,7 @@ internal sealed class SceneRenderer
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
     private readonly LitShader road = LitShader.Road();
+    private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
     private readonly SpriteAtlas sprites = new();
@@ -52,6 +53,7 @@ internal sealed class SceneRenderer
         shader.Load();
         flat.Load();
         road.Load();
+        sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
         meshPass.Load();
@@ -75,6 +77,8 @@ internal sealed class SceneRenderer
         shader.Unload();
         flat.Unload();
         road.Unload();
+        if (sky.Id != 0) Raylib.UnloadShader(sky);
+        sky = default;
     }
 
     /// <summary>
@@ -193,7 +197,6 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
-        clock?.Mark(PassClock.Clear);
         int shownTop = (int)MathF.Floor(coverTop * scale), shownBottom = height - (int)MathF.Floor(coverBottom * scale);
         bool cut = shownTop > 0 || shownBottom < height;
         if (cut)
@@ -202,15 +205,16 @@ internal sealed class SceneRenderer
             Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
         }
         if (insides.Count > 0) MaskInsides(width, height, scale);
+        clock?.Mark(PassClock.Clear);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        SkyPass.Draw(look, camera);
-        clock?.Mark(PassClock.Sky);
         meshPass.DrawOpaque(collector.Meshes, camera, look, viewProjection);
         clock?.Mark(PassClock.Lit);
+        SkyPass.Draw(look, camera, sky);
+        clock?.Mark(PassClock.Sky);
         meshPass.DrawTransparent(camera, look, viewProjection);
         clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);
