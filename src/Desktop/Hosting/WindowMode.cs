@@ -44,7 +44,7 @@ public static class WindowMode
         {
             using var window = new WindowRunner(windowOptions);
             using var ctrlC = new StopOnSignal(host);
-            code = window.Run(host.World, host.Frame, host.ReportRenderTime);
+            code = window.Run(host.World, host.Frame, host.ReportRenderTime, host.ReportBusyTime);
             host.Render = window.Costs.Summarise();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -61,12 +61,12 @@ public sealed class WindowRunner : IDisposable
     /// <summary>What the frames cost, for the report.</summary>
     public FrameCosts Costs { get; } = new();
 
-    public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
+    public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null, Action<double>? busyMs = null)
     {
         try
         {
             if (!open && !Open(world)) return 1;
-            Loop(world, update, renderMs);
+            Loop(world, update, renderMs, busyMs);
         }
         finally
         {
@@ -158,7 +158,7 @@ public sealed class WindowRunner : IDisposable
         return relative.Contains(Path.DirectorySeparatorChar) ? relative : $".{Path.DirectorySeparatorChar}{relative}";
     }
 
-    private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
+    private void Loop(World world, Func<float, bool> update, Action<double>? renderMs, Action<double>? busyTold)
     {
         int frame = 0;
         long previous = Stopwatch.GetTimestamp() - (long)(FirstFrameSeconds * Stopwatch.Frequency);
@@ -210,6 +210,7 @@ public sealed class WindowRunner : IDisposable
             Costs.Hitches.Record(frame, Costs.Frames >= FrameCosts.SettleFrames, busyMs, updateMs, world.Costs.Ms(FramePart.Save),
                 world.Costs.Ms(FramePart.LevelBuild), (GcPauseTicks() - gcBefore) / (double)TimeSpan.TicksPerMillisecond,
                 renderWatch.Elapsed.TotalMilliseconds, swapMs);
+            busyTold?.Invoke(busyMs);
             governor.Record(busyMs);
             var (drawCalls, triangles) = GlDrawCounter.Take();
             Costs.Viewport = viewport;

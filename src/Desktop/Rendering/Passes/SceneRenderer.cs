@@ -128,6 +128,7 @@ internal sealed class SceneRenderer
         bool hidden = coverTop >= viewport.Height;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
+        int strips = UiCover.LeadingStrips(ui.Items, viewport.Width, viewport.Height, coverTop, coverBottom);
         text.BeginFrame();
         clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
@@ -150,14 +151,46 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        if (strips > 0) ClearStrips(strips, viewport, coverTop, coverBottom);
         // The atlas holds premultiplied colours (see SpriteAtlas).
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
+        if (strips > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         clock?.Mark(PassClock.Labels);
-        ui.Draw(new Vector2(viewport.X, viewport.Y));
+        ui.Draw(new Vector2(viewport.X, viewport.Y), strips);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);
+    }
+
+    /// <summary>
+    /// The strips at the head of the interface (the top bar's band) cleared to their colours, which costs a software
+    /// renderer far less than drawing them; the labels that follow are kept out of the covered rows, where the strips
+    /// drawn after them used to hide them.
+    /// </summary>
+    private void ClearStrips(int strips, Viewport viewport, float coverTop, float coverBottom)
+    {
+        int framebufferHeight = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < strips; i++)
+        {
+            var item = ui.Items[i];
+            var (first, end) = UiCover.RowsOf(item.Box.Y, item.Box.Height);
+            first = Math.Max(first, 0);
+            end = Math.Min(end, viewport.Height);
+            if (end <= first) continue;
+            var c = Colours.Premultiplied(item.Tint);
+            Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - end, viewport.Width, end - first);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            ColourClear.Run();
+        }
+        int shownFirst = UiCover.RowsOf(0, coverTop).end, shownEnd = UiCover.RowsOf(0, viewport.Height - coverBottom).end;
+        Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - shownEnd, viewport.Width, Math.Max(0, shownEnd - shownFirst));
     }
 
     private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport, float coverTop, float coverBottom)
@@ -168,9 +201,11 @@ internal sealed class SceneRenderer
         Raylib.EndTextureMode();
         clock?.Mark(PassClock.Effects);
 
-        // Render textures come out upside down: read them with a negative height.
-        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
-        var dest = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // Render textures come out upside down: read them with a negative height. Only the rows the interface does
+        // not cover for certain are copied.
+        int shownTop = (int)MathF.Floor(coverTop), shownBottom = viewport.Height - (int)MathF.Floor(coverBottom);
+        var source = new Rectangle(0, targetHeight - 2 * shownBottom, targetWidth, -2 * (shownBottom - shownTop));
+        var dest = new Rectangle(viewport.X, viewport.Y + shownTop, viewport.Width, shownBottom - shownTop);
         // Copied, not blended: translucent surfaces leave the target's alpha below one, and blending would
         // let the bars' colour show through them.
         Rlgl.DrawRenderBatchActive();
