@@ -6,11 +6,12 @@ namespace Quiverline.Desktop;
 /// <summary>
 /// The frames of level changes, for the report's "levelChanges": from a transition's start until the
 /// frame after the next level's scene loaded, each frame's whole time, so a build that makes a frame
-/// wait shows there (the longest, and how many were over 25 ms).
+/// wait shows there (the longest, and how many were over 25 ms). In a window that is the busy time the
+/// hitches are judged by, swap included, so both name the same figure for the same frame.
 /// </summary>
 public sealed class LevelChangeTimes
 {
-    public const double SlowFrameMs = 25;
+    public const double SlowFrameMs = Reporting.HitchLog.OverMs;
 
     private bool counting;
     private bool loadedThisFrame;

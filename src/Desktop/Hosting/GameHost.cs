@@ -19,6 +19,8 @@ public sealed class GameHost : IDisposable
     private volatile bool stopRequested;
     private bool hasPending;
     private double pendingMs;
+    // The window's busy time for the pending frame (swap included); below zero when none was told.
+    private double pendingBusyMs = -1;
     private long pendingAllocStart;
     private long runStart;
     private long lastFrameEnd;
@@ -79,7 +81,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Looks at the world after every frame (the picture check, the per-level balance log); its time and memory are not the frame's.</summary>
     public event Action<World>? AfterFrame;
 
-    /// <summary>Told each frame's whole time (stepping and drawing) once it is known, at the start of the next frame.</summary>
+    /// <summary>
+    /// Told each frame's whole time once it is known, at the start of the next frame: in a window its busy time as
+    /// the hitches count it (update, drawing and the swap), headless the step's.
+    /// </summary>
     public Action<double>? FrameTimed { get; set; }
 
     /// <summary>Whether the game is in play (a run under way), asked before and after every frame.</summary>
@@ -126,6 +131,7 @@ public sealed class GameHost : IDisposable
         FramesSimulated++;
         hasPending = true;
         pendingMs = Stopwatch.GetElapsedTime(start, lastFrameEnd).TotalMilliseconds;
+        pendingBusyMs = -1;
         pendingAllocStart = allocNow;
         pendingInPlay = inPlayBefore && (InPlay?.Invoke(World) ?? false);
         if ((AfterFrame is not null || Recorder is not null || Replay is not null) && !Faulted)
@@ -159,6 +165,15 @@ public sealed class GameHost : IDisposable
     public void ReportRenderTime(double milliseconds)
     {
         if (hasPending) pendingMs += milliseconds;
+    }
+
+    /// <summary>
+    /// The window tells the whole busy time of the frame just drawn (its update, drawing and the buffer swap, the
+    /// time its hitches are judged by), so a level change's frames are timed the same way as its hitches.
+    /// </summary>
+    public void ReportBusyTime(double milliseconds)
+    {
+        if (hasPending) pendingBusyMs = milliseconds;
     }
 
     /// <summary>Ends the run after the current frame (Ctrl+C, SIGTERM, a quit key); may be called from any thread.</summary>
@@ -252,7 +267,7 @@ public sealed class GameHost : IDisposable
         if (!hasPending) return;
         hasPending = false;
         Stats.Record(pendingMs, allocNow - pendingAllocStart);
-        FrameTimed?.Invoke(pendingMs);
+        FrameTimed?.Invoke(pendingBusyMs >= 0 ? pendingBusyMs : pendingMs);
         if (pendingInPlay)
         {
             playFrames++;

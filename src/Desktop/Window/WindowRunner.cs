@@ -61,12 +61,12 @@ public sealed class WindowRunner : IDisposable
     /// <summary>What the frames cost, for the report.</summary>
     public FrameCosts Costs { get; } = new();
 
-    public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null)
+    public int Run(World world, Func<float, bool> update, Action<double>? renderMs = null, Action<double>? busyMs = null)
     {
         try
         {
-            if (!open && !Open(world)) return 1;
-            Loop(world, update, renderMs);
+            if (!Open(world)) return 1;
+            Loop(world, update, renderMs, busyMs);
         }
         finally
         {
@@ -75,8 +75,14 @@ public sealed class WindowRunner : IDisposable
         return 0;
     }
 
-    private bool Open(World world)
+    /// <summary>
+    /// Opens the window, still hidden, before there is a game to show: needs only the size and title, so the game can be
+    /// set up meanwhile on another thread. False (and why, on stderr) when there is no window; <see cref="Run"/> opens it
+    /// itself when this was not called.
+    /// </summary>
+    public bool OpenWindow()
     {
+        if (open) return true;
         if (!DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -99,6 +105,12 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         open = true;
+        return true;
+    }
+
+    private bool Open(World world)
+    {
+        if (!OpenWindow()) return false;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.Notice is { } line) notice = new WindowNotice(line);
         windowFrame = new WindowFrame(options.SettingsFile, options.SettingsWritable, world.Log);
@@ -158,7 +170,7 @@ public sealed class WindowRunner : IDisposable
         return relative.Contains(Path.DirectorySeparatorChar) ? relative : $".{Path.DirectorySeparatorChar}{relative}";
     }
 
-    private void Loop(World world, Func<float, bool> update, Action<double>? renderMs)
+    private void Loop(World world, Func<float, bool> update, Action<double>? renderMs, Action<double>? busyTold)
     {
         int frame = 0;
         long previous = Stopwatch.GetTimestamp() - (long)(FirstFrameSeconds * Stopwatch.Frequency);
@@ -210,6 +222,7 @@ public sealed class WindowRunner : IDisposable
             Costs.Hitches.Record(frame, Costs.Frames >= FrameCosts.SettleFrames, busyMs, updateMs, world.Costs.Ms(FramePart.Save),
                 world.Costs.Ms(FramePart.LevelBuild), (GcPauseTicks() - gcBefore) / (double)TimeSpan.TicksPerMillisecond,
                 renderWatch.Elapsed.TotalMilliseconds, swapMs);
+            busyTold?.Invoke(busyMs);
             governor.Record(busyMs);
             var (drawCalls, triangles) = GlDrawCounter.Take();
             Costs.Viewport = viewport;

@@ -28,6 +28,42 @@ public class UiCoverTests
     public void Covered_rows_are_under_opaque_plain_strips_from_an_edge(string[] strips, float top, float bottom)
     {
         using var world = new World();
+        var items = Strips(world, strips);
+        Assert.Equal((top, bottom), UiCover.Rows(items, Width, Height));
+    }
+
+    [Theory]
+    // strips as above, drawn in that order; how many at the head of the list are cleared rather than drawn
+    [InlineData(new[] { "0,240" }, 1)]                                 // the top bar's band
+    [InlineData(new[] { "0,240", "1720,200" }, 2)]                     // one at each edge
+    [InlineData(new[] { "0,240", "0,1200" }, 2)]                       // one over the other: cleared in order
+    [InlineData(new[] { "0,240,0.92" }, 0)]                            // see-through
+    [InlineData(new[] { "0,240,1,0,1,1080,panel" }, 0)]                // a picture
+    [InlineData(new[] { "100,240" }, 0)]                               // not in the covered rows: the world shows above it
+    [InlineData(new[] { "0,240,1,0,1,1000", "0,240" }, 0)]             // something drawn before it, which it covers
+    [InlineData(new[] { "0,240", "300,100,1,0,1,1000", "0,1920" }, 1)] // the curtain comes after the panels
+    public void Opaque_strips_at_the_head_of_the_list_are_cleared(string[] strips, int cleared)
+    {
+        using var world = new World();
+        var items = Strips(world, strips);
+        var (top, bottom) = UiCover.Rows(items, Width, Height);
+        Assert.Equal(cleared, UiCover.LeadingStrips(items, Width, Height, top, bottom));
+    }
+
+    [Theory]
+    // a box's top and height; the rows whose centres it holds
+    [InlineData(0f, 120f, 0, 120)]
+    [InlineData(0f, 119.6f, 0, 120)]
+    [InlineData(0f, 119.4f, 0, 119)]
+    [InlineData(10.5f, 5f, 10, 15)]
+    [InlineData(10.6f, 5f, 11, 16)]
+    public void A_box_fills_the_rows_whose_centres_it_holds(float y, float height, int first, int end)
+    {
+        Assert.Equal((first, end), UiCover.RowsOf(y, height));
+    }
+
+    private static List<UiDrawItem> Strips(World world, string[] strips)
+    {
         world.Input.ScreenWidth = Width;
         world.Input.ScreenHeight = Height;
         var canvas = new SceneObject(world, "canvas");
@@ -48,7 +84,7 @@ public class UiCoverTests
         }
         var items = new List<UiDrawItem>();
         world.Ui.CollectDrawList(items);
-        Assert.Equal((top, bottom), UiCover.Rows(items, Width, Height));
+        return items;
     }
 
     [Theory]
@@ -125,5 +161,24 @@ public class UiCoverTests
         g.Seconds(0.3);
         g.World.Ui.CollectDrawList(items);
         Assert.Equal((960f, 0f), UiCover.Rows(items, 540, 960));
+    }
+
+    [Fact]
+    public void The_top_bar_is_cleared_and_the_curtain_drawn_over_what_it_covers()
+    {
+        using var g = new GameWorld();
+        g.World.Input.ScreenWidth = 540;
+        g.World.Input.ScreenHeight = 960;
+        var items = new List<UiDrawItem>();
+        g.Seconds(1);
+        g.World.Ui.CollectDrawList(items);
+        Assert.Equal(1, UiCover.LeadingStrips(items, 540, 960, 120f, 0f));
+        Assert.Equal("TopBand", items[0].Element.SceneObject.Name);
+
+        // Down, the curtain covers the panels and the strip, drawn before it: those must stay under it.
+        g.Gm.TransitionAnimator.SetBool("on", true);
+        g.Seconds(0.45);
+        g.World.Ui.CollectDrawList(items);
+        Assert.Equal(1, UiCover.LeadingStrips(items, 540, 960, 960f, 0f));
     }
 }

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
     private readonly LitShader road = LitShader.Road();
+    private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
     private readonly SpriteAtlas sprites = new();
@@ -49,15 +50,17 @@ internal sealed class SceneRenderer
 
     public void Load(string assetsFolder)
     {
+        // The font's picture goes into the interface's atlas, which the text loads with it. First: making the
+        // atlas's smaller levels needs about 15 MB for a moment, which would add to everything loaded before it.
+        text.Load(assetsFolder, sprites);
         shader.Load();
         flat.Load();
         road.Load();
+        sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
         meshPass.Load();
         particleSprites.Load();
-        // The font's picture goes into the interface's atlas, which the text loads with it.
-        text.Load(assetsFolder, sprites);
         // The pictures painted on the CPU (tens of megabytes) are on the GPU now: give their memory back before
         // the shaders compile, which takes as much again, so the two never add up in the window's peak.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -75,6 +78,8 @@ internal sealed class SceneRenderer
         shader.Unload();
         flat.Unload();
         road.Unload();
+        if (sky.Id != 0) Raylib.UnloadShader(sky);
+        sky = default;
     }
 
     /// <summary>
@@ -128,6 +133,7 @@ internal sealed class SceneRenderer
         bool hidden = coverTop >= viewport.Height;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
+        int strips = UiCover.LeadingStrips(ui.Items, viewport.Width, viewport.Height, coverTop, coverBottom);
         text.BeginFrame();
         clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
@@ -150,14 +156,46 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        if (strips > 0) ClearStrips(strips, viewport, coverTop, coverBottom);
         // The atlas holds premultiplied colours (see SpriteAtlas).
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
+        if (strips > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         clock?.Mark(PassClock.Labels);
-        ui.Draw(new Vector2(viewport.X, viewport.Y));
+        ui.Draw(new Vector2(viewport.X, viewport.Y), strips);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);
+    }
+
+    /// <summary>
+    /// The strips at the head of the interface (the top bar's band) cleared to their colours, which costs a software
+    /// renderer far less than drawing them; the labels that follow are kept out of the covered rows, where the strips
+    /// drawn after them used to hide them.
+    /// </summary>
+    private void ClearStrips(int strips, Viewport viewport, float coverTop, float coverBottom)
+    {
+        int framebufferHeight = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < strips; i++)
+        {
+            var item = ui.Items[i];
+            var (first, end) = UiCover.RowsOf(item.Box.Y, item.Box.Height);
+            first = Math.Max(first, 0);
+            end = Math.Min(end, viewport.Height);
+            if (end <= first) continue;
+            var c = Colours.Premultiplied(item.Tint);
+            Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - end, viewport.Width, end - first);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            ColourClear.Run();
+        }
+        int shownFirst = UiCover.RowsOf(0, coverTop).end, shownEnd = UiCover.RowsOf(0, viewport.Height - coverBottom).end;
+        Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - shownEnd, viewport.Width, Math.Max(0, shownEnd - shownFirst));
     }
 
     private void DrawSupersampled(World world, in FrameCamera camera, Viewport viewport, float coverTop, float coverBottom)
@@ -168,9 +206,11 @@ internal sealed class SceneRenderer
         Raylib.EndTextureMode();
         clock?.Mark(PassClock.Effects);
 
-        // Render textures come out upside down: read them with a negative height.
-        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
-        var dest = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        // Render textures come out upside down: read them with a negative height. Only the rows the interface does
+        // not cover for certain are copied.
+        int shownTop = (int)MathF.Floor(coverTop), shownBottom = viewport.Height - (int)MathF.Floor(coverBottom);
+        var source = new Rectangle(0, targetHeight - 2 * shownBottom, targetWidth, -2 * (shownBottom - shownTop));
+        var dest = new Rectangle(viewport.X, viewport.Y + shownTop, viewport.Width, shownBottom - shownTop);
         // Copied, not blended: translucent surfaces leave the target's alpha below one, and blending would
         // let the bars' colour show through them.
         Rlgl.DrawRenderBatchActive();
@@ -193,7 +233,6 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
-        clock?.Mark(PassClock.Clear);
         int shownTop = (int)MathF.Floor(coverTop * scale), shownBottom = height - (int)MathF.Floor(coverBottom * scale);
         bool cut = shownTop > 0 || shownBottom < height;
         if (cut)
@@ -202,15 +241,16 @@ internal sealed class SceneRenderer
             Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
         }
         if (insides.Count > 0) MaskInsides(width, height, scale);
+        clock?.Mark(PassClock.Clear);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        SkyPass.Draw(look, camera);
-        clock?.Mark(PassClock.Sky);
         meshPass.DrawOpaque(collector.Meshes, camera, look, viewProjection);
         clock?.Mark(PassClock.Lit);
+        SkyPass.Draw(look, camera, sky);
+        clock?.Mark(PassClock.Sky);
         meshPass.DrawTransparent(camera, look, viewProjection);
         clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);

@@ -21,6 +21,30 @@ internal static class UiCover
         return bottom <= top ? (height, 0) : (top, height - bottom);
     }
 
+    /// <summary>
+    /// How many items at the head of the draw list are opaque plain strips across the width inside the covered rows
+    /// (<paramref name="top"/> from the top edge, <paramref name="bottom"/> from the bottom): below them lie only the
+    /// world's rows that are not drawn and the world's labels, so they can be cleared to their colour, with neither a
+    /// picture to read nor blending, before the labels, which are then kept out of the covered rows.
+    /// </summary>
+    public static int LeadingStrips(List<UiDrawItem> items, float width, float height, float top, float bottom)
+    {
+        int count = 0;
+        while (count < items.Count && IsStrip(items[count], width)
+            && (items[count].Box.Y + items[count].Box.Height <= top + 0.5f || items[count].Box.Y >= height - bottom - 0.5f))
+        {
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The rows a box's top and bottom edges fill, as a rasteriser takes them: those whose centres lie inside.</summary>
+    public static (int first, int end) RowsOf(float y, float height) =>
+        ((int)MathF.Ceiling(y - 0.5f), (int)MathF.Ceiling(y + height - 0.5f));
+
+    private static bool IsStrip(in UiDrawItem item, float width) =>
+        item.Box.X <= 0.5f && item.Box.X + item.Box.Width >= width - 0.5f && IsOpaque(item);
+
     /// <summary>Whether the item paints every pixel of its box with no see-through.</summary>
     public static bool IsOpaque(in UiDrawItem item) =>
         item is { Kind: UiDrawKind.Image, Image: { Sprite: null } image }
@@ -74,7 +98,7 @@ internal static class UiCover
             {
                 var item = items[i];
                 var b = item.Box;
-                if (b.X > 0.5f || b.X + b.Width < width - 0.5f || b.Height < 0.5f || !IsOpaque(item)) continue;
+                if (b.Height < 0.5f || !IsStrip(item, width)) continue;
                 if (fromTop && b.Y <= edge + 0.5f && b.Y + b.Height > edge + 0.5f)
                 {
                     edge = b.Y + b.Height;

@@ -27,10 +27,11 @@ internal sealed class UiPass
     /// <summary>Takes the frame's draw list, before the world is drawn, which may skip what it covers.</summary>
     public void Collect(World world) => world.Ui.CollectDrawList(items);
 
-    public void Draw(Vector2 origin)
+    /// <summary>Draws the list, leaving out the first <paramref name="cleared"/> items, which the renderer cleared to their colours.</summary>
+    public void Draw(Vector2 origin, int cleared)
     {
         hidden.Take(items);
-        for (int i = 0; i < items.Count; i++)
+        for (int i = cleared; i < items.Count; i++)
         {
             var item = items[i];
             var b = item.Box;
