@@ -30,7 +30,8 @@ public static class HelpText
           --fixed-step            Window runs: every frame steps 1/60 s of game time, however long it
                                   took, so a window's frame N is a headless run's frame N.
           --pass-costs            Window runs: time each pass of the drawing (waiting for OpenGL after
-                                  each) and put the averages in the report's render.passMs.
+                                  each) and put the averages in the report's render.passMs, and
+                                  the pixels each pass shaded in render.passPixels.
           --only-level NAME       Play only the shipped level NAME (its file name without .json,
                                   e.g. 05-devils).
           --pause-at N            Open the settings (the pause) after frame N, as Esc would.

@@ -43,6 +43,13 @@ public sealed class RenderSummary
     [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, double>? PassMs { get; set; }
 
+    /// <summary>
+    /// With <c>--pass-costs</c>: average pixels a frame each pass shaded (those that passed the depth test; a
+    /// supersampled world counts its own, four to a window pixel).
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, double>? PassPixels { get; set; }
+
     /// <summary>Frames over 25 ms (a stutter a player sees) and, for the worst, where their time went.</summary>
     public HitchSummary Hitches { get; set; } = new();
 }

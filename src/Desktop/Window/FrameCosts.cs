@@ -85,6 +85,7 @@ public sealed class FrameCosts
             LaunchToFirstPictureMs = Math.Round(LaunchToFirstPictureMs, 1),
             SupersampledFrames = busy.Count > 0 ? Math.Round((double)supersampled / busy.Count, 4) : 0,
             PassMs = Passes?.Averages(),
+            PassPixels = Passes?.Pixels(),
             Hitches = Hitches.Summarise(),
         };
     }

@@ -49,12 +49,30 @@ public class PrimitiveMeshTests
     }
 
     [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_triangle_of_every_level_covers_some_surface(PrimitiveShape shape)
+    {
+        // A triangle without area draws nothing, yet a software renderer still sets it up.
+        for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            var mesh = PrimitiveMeshes.Build(shape, detail);
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+                float twiceArea = Vector3.Cross(b - a, c - a).Length();
+                Assert.True(twiceArea > 1e-5f, $"{shape} level {detail}: triangle {i / 3} has no area ({twiceArea})");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Torus)]
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
     [InlineData(PrimitiveShape.Blob)]
+    [InlineData(PrimitiveShape.Heart)]
     public void Coarser_round_shapes_keep_their_size_with_fewer_triangles(PrimitiveShape shape)
     {
         Assert.True(PrimitiveMeshes.HasDetailLevels(shape));
@@ -71,13 +89,111 @@ public class PrimitiveMeshTests
     }
 
     [Theory]
-    [InlineData(100f, 0)]
-    [InlineData(24f, 0)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Torus)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Heart)]
+    public void Detail_is_the_coarsest_whose_outline_stays_within_the_tolerance(PrimitiveShape shape)
+    {
+        // The gap is measured on the built triangles against the true surface, at each edge's middle.
+        foreach (float pixels in new[] { 1f, 3f, 6f, 10f, 16f, 25f, 40f, 70f, 120f, 400f })
+        {
+            int level = ShapeDetail.For(shape, pixels);
+            float perUnit = pixels / ShapeDetail.RoundRadius(shape);
+            float gap = LargestGap(shape, PrimitiveMeshes.Build(shape, level)) * perUnit;
+            if (level > 0) Assert.True(gap <= ShapeDetail.TolerancePixels, $"{shape} at {pixels} px: level {level} strays {gap:F2} px");
+            if (level + 1 < PrimitiveMeshes.DetailLevels)
+            {
+                float coarser = LargestGap(shape, PrimitiveMeshes.Build(shape, level + 1)) * perUnit;
+                Assert.True(coarser > ShapeDetail.TolerancePixels * 0.8f, $"{shape} at {pixels} px: level {level + 1} would do ({coarser:F2} px)");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(40f, 0)]
+    [InlineData(24.5f, 0)]
     [InlineData(12f, 1)]
-    [InlineData(3f, 2)]
-    [InlineData(0f, 2)]
-    public void Detail_follows_the_size_on_screen(float pixelRadius, int detail) =>
-        Assert.Equal(detail, MeshLibrary.DetailFor(pixelRadius));
+    [InlineData(5f, 2)]
+    [InlineData(2f, 3)]
+    public void Blobs_keep_their_designed_facets_and_go_coarsest_only_when_tiny(float pixels, int level) =>
+        Assert.Equal(level, ShapeDetail.For(PrimitiveShape.Blob, pixels));
+
+    /// <summary>The largest distance from an edge's middle to the shape's true surface, in the shape's own units.</summary>
+    private static float LargestGap(PrimitiveShape shape, MeshData mesh)
+    {
+        float largest = 0f;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var a = mesh.Positions[mesh.Indices[i + k]];
+                var b = mesh.Positions[mesh.Indices[i + (k + 1) % 3]];
+                // A heart's caps are fans from a point inside it: only the outline's own edges approximate the curve.
+                if (shape == PrimitiveShape.Heart && (IsHeartHub(a) || IsHeartHub(b))) continue;
+                largest = MathF.Max(largest, Inside(shape, (a + b) / 2));
+            }
+        }
+        return largest;
+    }
+
+    private static bool IsHeartHub(Vector3 p) => MathF.Abs(p.X) < 1e-5f && MathF.Abs(p.Y + 0.05f) < 1e-5f;
+
+    /// <summary>The heart's curve finely sampled, in the unit square as the mesh lays it (its points at the finest level are on it).</summary>
+    private static readonly Vector2[] HeartCurve = FineHeart();
+
+    private static Vector2[] FineHeart()
+    {
+        const int points = 8192;
+        var raw = new Vector2[points];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < points; i++)
+        {
+            float t = MathF.Tau * i / points, s = MathF.Sin(t);
+            raw[i] = new Vector2(16 * s * s * s, 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+        }
+        // Fitted the way the mesh is: the box of its finest outline's corners.
+        for (int i = 0; i < points; i += points / 64)
+        {
+            min = Vector2.Min(min, raw[i]);
+            max = Vector2.Max(max, raw[i]);
+        }
+        float scale = 1f / MathF.Max(max.X - min.X, max.Y - min.Y);
+        for (int i = 0; i < points; i++) raw[i] = (raw[i] - (min + max) / 2) * scale;
+        return raw;
+    }
+
+    /// <summary>How far a point lies inside the true surface (0 on it).</summary>
+    private static float Inside(PrimitiveShape shape, Vector3 p)
+    {
+        float across = new Vector2(p.X, p.Z).Length();
+        switch (shape)
+        {
+            case PrimitiveShape.Sphere:
+                return 0.5f - p.Length();
+            case PrimitiveShape.Capsule:
+                return 0.25f - Vector3.Distance(p, new Vector3(0, Math.Clamp(p.Y, -0.25f, 0.25f), 0));
+            case PrimitiveShape.Torus:
+                return 0.15f - new Vector2(across - 0.35f, p.Y).Length();
+            case PrimitiveShape.Heart:
+                {
+                    float nearest = float.MaxValue;
+                    foreach (var c in HeartCurve) nearest = MathF.Min(nearest, Vector2.Distance(c, new Vector2(p.X, p.Y)));
+                    return nearest;
+                }
+            case PrimitiveShape.Cylinder:
+                return Rim(p, across) ? 0.5f - across : MathF.Min(0.5f - across, 0.5f - MathF.Abs(p.Y));
+            default:
+                // The cone: its slant (radius 0.25 - y / 2) measured square to it, or its base.
+                return Rim(p, across) ? 0.5f - across : MathF.Min((0.25f - p.Y / 2 - across) * 2 / MathF.Sqrt(5), p.Y + 0.5f);
+        }
+    }
+
+    /// <summary>The middle of an edge round a flat cap's rim: its outline sags like the side's.</summary>
+    private static bool Rim(Vector3 p, float across) => MathF.Abs(MathF.Abs(p.Y) - 0.5f) < 1e-4f && across > 0.4f;
 
     [Fact]
     public void Hex_prism_has_six_flat_sides_one_facing_the_track_and_two_caps()

@@ -11,12 +11,6 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshLibrary
 {
-    /// <summary>A round shape at least this many pixels in radius is drawn at full detail.</summary>
-    public const float FinePixels = 24f;
-
-    /// <summary>Below this radius in pixels, the coarsest detail is enough.</summary>
-    public const float CoarsePixels = 8f;
-
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     private readonly List<Model> shapeModels = new();
     private readonly GpuMesh[] shapes = new GpuMesh[ShapeCount * PrimitiveMeshes.DetailLevels];
@@ -40,9 +34,6 @@ internal sealed unsafe class MeshLibrary
             }
         }
     }
-
-    /// <summary>The detail level for a shape this many pixels in radius on screen.</summary>
-    public static int DetailFor(float pixelRadius) => pixelRadius >= FinePixels ? 0 : pixelRadius >= CoarsePixels ? 1 : 2;
 
     /// <summary>The renderer's mesh; built-in round shapes at the given detail level.</summary>
     public GpuMesh Get(MeshRenderer renderer, int detail = 0)

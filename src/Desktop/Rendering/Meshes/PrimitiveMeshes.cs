@@ -14,22 +14,25 @@ internal static class PrimitiveMeshes
     private const int Segments = 32;
 
     /// <summary>Round shapes come in coarser versions too, for when they are small on screen; 0 is the finest.</summary>
-    public const int DetailLevels = 3;
+    public const int DetailLevels = 4;
 
-    // Facets around and along the round shapes at each level: vertex work is most of a software renderer's cost.
-    private static readonly int[] RoundSegments = { 24, 16, 10 };
-    private static readonly int[] SphereRings = { 12, 8, 5 };
-    private static readonly int[] CapsuleRings = { 14, 10, 6 };
-    private static readonly int[] TorusTube = { 16, 10, 6 };
-    private static readonly int[] TorusSegments = { 32, 20, 12 };
-    // Coins, trunks and pines are mostly small and far: each facet costs the rasteriser a triangle.
-    private static readonly int[] EdgeSegments = { Segments, 16, 10 };
-    private static readonly int[] BlobSegments = { 12, 10, 8 };
-    private static readonly int[] BlobRings = { 6, 4, 4 };
+    /// <summary>The level the picture check's quarter-size raster uses: finer facets make no pixel there.</summary>
+    public const int CheckDetail = 2;
+
+    // Facets around and along the round shapes at each level (<see cref="ShapeDetail"/> picks one by size on screen):
+    // every facet costs a software renderer a triangle to set up, whatever its size.
+    internal static readonly int[] RoundSegments = { 24, 16, 10, 6 };
+    internal static readonly int[] SphereRings = { 12, 8, 5, 3 };
+    internal static readonly int[] CapsuleRings = { 14, 10, 6, 4 };
+    internal static readonly int[] TorusTube = { 16, 10, 6, 4 };
+    internal static readonly int[] TorusSegments = { 32, 20, 12, 8 };
+    internal static readonly int[] EdgeSegments = { Segments, 16, 10, 6 };
+    internal static readonly int[] BlobSegments = { 12, 10, 8, 6 };
+    internal static readonly int[] BlobRings = { 6, 4, 4, 3 };
 
     public static bool HasDetailLevels(PrimitiveShape shape) =>
         shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Cylinder or PrimitiveShape.Cone
-        or PrimitiveShape.Blob;
+        or PrimitiveShape.Blob or PrimitiveShape.Heart;
 
     public static MeshData Build(PrimitiveShape shape, int detail = 0) => shape switch
     {
@@ -42,7 +45,7 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
         PrimitiveShape.Cone => Cone(Math.Clamp(detail, 0, DetailLevels - 1)),
-        PrimitiveShape.Heart => HeartMesh.Build(),
+        PrimitiveShape.Heart => HeartMesh.Build(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Blob => Blob(Math.Clamp(detail, 0, DetailLevels - 1)),
         _ => Box(),
     };
@@ -103,7 +106,8 @@ internal static class PrimitiveMeshes
     public static MeshData Capsule(int detail = 0) => Lathe(RoundSegments[detail], CapsuleRings[detail], t =>
     {
         const float r = 0.25f;
-        if (t < 0.5f)
+        // The middle row is the top half's equator; the row just after it, the bottom half's: the band between is the straight middle.
+        if (t <= 0.5f)
         {
             float a = MathF.PI * t;
             return (r * MathF.Sin(a), 0.25f + r * MathF.Cos(a), MathF.Sin(a), MathF.Cos(a));
@@ -139,11 +143,13 @@ internal static class PrimitiveMeshes
         }
         for (int i = 0; i < rows - 1; i++)
         {
+            // At a pole a row's corners meet in one point: of each quad there, one triangle has area.
+            bool poleAbove = profile(ts[i]).r < 1e-5f, poleBelow = profile(ts[i + 1]).r < 1e-5f;
             for (int s = 0; s < segments; s++)
             {
                 int a0 = i * (segments + 1) + s, a1 = a0 + 1, b0 = a0 + segments + 1, b1 = b0 + 1;
-                b.Triangle(a0, b0, b1);
-                b.Triangle(a0, b1, a1);
+                if (!poleBelow) b.Triangle(a0, b0, b1);
+                if (!poleAbove) b.Triangle(a0, b1, a1);
             }
         }
         return b.Build();

@@ -165,7 +165,8 @@ internal sealed class MeshPass
             // Round shapes small on screen need fewer facets; the bounds stay those of the finest.
             if (r.Mesh is null && PrimitiveMeshes.HasDetailLevels(r.Shape))
             {
-                int detail = MeshLibrary.DetailFor(radius * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near)));
+                float pixels = ShapeDetail.RoundRadius(r.Shape) * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near));
+                int detail = ShapeDetail.For(r.Shape, pixels * AcrossY(world), pixels * LargestScale(world));
                 if (detail > 0) gpu = meshes.Get(r, detail);
             }
             if (surface.Transparent)
@@ -229,6 +230,10 @@ internal sealed class MeshPass
     /// <summary>Past the fog's end a surface is pure fog; without fog there is no limit.</summary>
     internal static float FogLimit(RenderSettings look) =>
         look.FogEnd > 0 && look.FogEnd > look.FogStart ? look.FogEnd : float.PositiveInfinity;
+
+    /// <summary>How much the matrix stretches the larger of a shape's own x and z: the size of a section across its y.</summary>
+    internal static float AcrossY(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     /// <summary>
     /// A bound on how much the matrix stretches any length: exact for scales and turns, larger than needed when

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
     private readonly LitShader road = LitShader.Road();
+    private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
     private readonly SpriteAtlas sprites = new();
@@ -49,15 +50,17 @@ internal sealed class SceneRenderer
 
     public void Load(string assetsFolder)
     {
+        // The font's picture goes into the interface's atlas, which the text loads with it. First: making the
+        // atlas's smaller levels needs about 15 MB for a moment, which would add to everything loaded before it.
+        text.Load(assetsFolder, sprites);
         shader.Load();
         flat.Load();
         road.Load();
+        sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
         meshPass.Load();
         particleSprites.Load();
-        // The font's picture goes into the interface's atlas, which the text loads with it.
-        text.Load(assetsFolder, sprites);
         // The pictures painted on the CPU (tens of megabytes) are on the GPU now: give their memory back before
         // the shaders compile, which takes as much again, so the two never add up in the window's peak.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -75,6 +78,8 @@ internal sealed class SceneRenderer
         shader.Unload();
         flat.Unload();
         road.Unload();
+        if (sky.Id != 0) Raylib.UnloadShader(sky);
+        sky = default;
     }
 
     /// <summary>
@@ -230,7 +235,6 @@ internal sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, framebufferHeight - y - height, width, height);
         SkyPass.Clear(look, camera, whole, x, framebufferHeight - y - height, width, height);
-        clock?.Mark(PassClock.Clear);
         int shownTop = (int)MathF.Floor(coverTop * scale), shownBottom = height - (int)MathF.Floor(coverBottom * scale);
         bool cut = shownTop > 0 || shownBottom < height;
         if (cut)
@@ -239,15 +243,16 @@ internal sealed class SceneRenderer
             Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
         }
         if (insides.Count > 0) MaskInsides(width, height, scale);
+        clock?.Mark(PassClock.Clear);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
         // The game's +x is screen right: the projection is mirrored, and with it which winding faces the eye.
         Rlgl.SetCullFace(CullFront);
         var viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        SkyPass.Draw(look, camera);
-        clock?.Mark(PassClock.Sky);
         meshPass.DrawOpaque(collector.Meshes, camera, look, viewProjection);
         clock?.Mark(PassClock.Lit);
+        SkyPass.Draw(look, camera, sky);
+        clock?.Mark(PassClock.Sky);
         meshPass.DrawTransparent(camera, look, viewProjection);
         clock?.Mark(PassClock.Transparent);
         effects.Draw(collector.Particles, collector.Trails, camera);

@@ -4,7 +4,7 @@ using Quiverline.Engine;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// The triangles the renderer draws for a mesh renderer, kept on the CPU: each built-in shape at its coarsest
+/// The triangles the renderer draws for a mesh renderer, kept on the CPU: each built-in shape at a coarse
 /// detail (the picture check is a quarter of the window across, where the finer facets make no pixel), and a
 /// generated mesh as it is. The built-in shapes have their corners welded: the renderer splits them for the normals
 /// of each face, the picture needs each corner placed once.
@@ -17,7 +17,7 @@ internal sealed class ShapeGeometry
     {
         var all = Enum.GetValues<PrimitiveShape>();
         shapes = new MeshData[all.Length];
-        foreach (var shape in all) shapes[(int)shape] = Welded(PrimitiveMeshes.Build(shape, PrimitiveMeshes.DetailLevels - 1));
+        foreach (var shape in all) shapes[(int)shape] = Welded(PrimitiveMeshes.Build(shape, PrimitiveMeshes.CheckDetail));
     }
 
     /// <summary>The same triangles, each corner that several faces share kept once.</summary>

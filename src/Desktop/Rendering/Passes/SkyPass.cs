@@ -6,10 +6,11 @@ namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
 /// The sky: the viewport is cleared to the sky's colour just below the horizon, and only the band from the top of
-/// the picture down to there gets the gradient, drawn first with neither depth test nor depth write (the cheapest
-/// pixels there are), so the surfaces then drawn over it cover it where they stand. The gradient is the one a full-screen quad from the sky's top
-/// colour to its bottom colour would show; below the band it holds its last colour, which only the far edge of the
-/// ground leaves room for. A software renderer pays for every pixel a quad covers, tested or not.
+/// the picture down to there gets the gradient, drawn after the opaque surfaces at the far plane with the depth test
+/// and no depth write, so it is shaded only where no surface stands (and not under the interface's masked panels).
+/// The gradient is the one a full-screen quad from the sky's top colour to its bottom colour would show; below the
+/// band it holds its last colour, which only the far edge of the ground leaves room for. A software renderer pays
+/// for every pixel a quad covers that passes the depth test; those that fail it cost little.
 /// </summary>
 internal static class SkyPass
 {
@@ -49,25 +50,21 @@ internal static class SkyPass
         if (!whole) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Inside 3D mode, before the opaque surfaces: colours only, which they then cover where they stand.</summary>
-    public static void Draw(RenderSettings look, in FrameCamera camera)
+    /// <summary>Inside 3D mode, after the opaque surfaces: colours where they left the far plane, through <paramref name="program"/>.</summary>
+    public static void Draw(RenderSettings look, in FrameCamera camera, Shader program)
     {
         float bottom = BandBottom(camera);
         if (bottom >= 1f) return;
         Rlgl.DrawRenderBatchActive();
-        // Set, not pushed: a pushed model-view matrix would only move the vertices, and the view would still apply.
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(program);
 
         var top = Colours.ToRaylib(look.SkyTop);
         var low = Colours.ToRaylib(At(look, bottom));
-        // Clip space straight: depth 1 is the far plane, which the cleared depth buffer holds where nothing was drawn.
+        // Clip space straight (the program applies no matrix): depth 1 is the far plane, which the cleared depth
+        // buffer still holds where nothing was drawn, and the depth test passes equal depths.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex3f(-1, 1, 1);
@@ -79,12 +76,10 @@ internal static class SkyPass
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
 
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.SetMatrixProjection(projection);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
