@@ -132,7 +132,7 @@ public sealed class PresentationCheck
         float subjectFar = 0;
         for (int i = 0; i < 8; i++) subjectFar = MathF.Max(subjectFar, Vector3.Distance(eye, Corner(collector.SubjectMin, collector.SubjectMax, i)));
         raster.Begin(width, height, camera.FieldOfView, subjectNear);
-        var boxes = CollectionsMarshal.AsSpan(collector.Boxes);
+        var boxes = collector.Boxes.Span;
         float ground = collector.SubjectMin.Y + SceneCollector.GroundHeight;
         // The archer first: lying surfaces are filled only where it is.
         for (int i = 0; i < boxes.Length; i++)

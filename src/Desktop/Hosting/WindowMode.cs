@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Quiverline.Desktop.Replay;
 using Quiverline.Desktop.Window;
 using Quiverline.Engine;
@@ -20,10 +21,6 @@ public static class WindowMode
             return 1;
         }
 
-        using var host = new GameHost(options, installer, diagnostics);
-        configure?.Invoke(host);
-        if (host.Faulted) return RunEnd.Finish(host, output, diagnostics);
-
         var windowOptions = new WindowOptions
         {
             ScreenshotFile = options.ScreenshotFile,
@@ -31,21 +28,54 @@ public static class WindowMode
             Quality = options.Quality,
             FixedStep = options.FixedStep,
             PassCosts = options.PassCosts,
-            // A replay keeps the player's window settings as they are.
-            SettingsFile = host.Replay is null ? Path.Combine(host.DataFolder, WindowSettings.FileName) : null,
-            SettingsWritable = !host.FolderLock.OtherCopy,
-            Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null,
-            Replay = host.Replay is { } player ? new ReplayDeck(player) : null,
         };
+        using var window = new WindowRunner(windowOptions);
+        // The game is set up while the window opens (hidden); the first picture shows the game's sky, so it waits for both.
+        var setup = new SetupThread<GameHost>("Game setup", () =>
+        {
+            var made = new GameHost(options, installer, diagnostics);
+            try
+            {
+                configure?.Invoke(made);
+            }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+            return made;
+        });
+        bool opened = false;
+        Exception? openFailed = null;
+        try
+        {
+            opened = window.OpenWindow();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            openFailed = e;
+        }
+        using var host = setup.Join();
+        if (host.Faulted) return RunEnd.Finish(host, output, diagnostics);
+
+        // A replay keeps the player's window settings as they are.
+        windowOptions.SettingsFile = host.Replay is null ? Path.Combine(host.DataFolder, WindowSettings.FileName) : null;
+        windowOptions.SettingsWritable = !host.FolderLock.OtherCopy;
+        windowOptions.Notice = host.FolderLock.OtherCopy ? "Another copy of the game has this data folder:\nprogress here is not saved." : null;
+        windowOptions.Replay = host.Replay is { } player ? new ReplayDeck(player) : null;
         var replays = host.Replay is null && host.Recorder is not null ? new SessionReplays(host, output, diagnostics) : null;
         windowOptions.SaveReplay = replays is null ? null : replays.Ask;
         int code;
         try
         {
-            using var window = new WindowRunner(windowOptions);
-            using var ctrlC = new StopOnSignal(host);
-            code = window.Run(host.World, host.Frame, host.ReportRenderTime, host.ReportBusyTime);
-            host.Render = window.Costs.Summarise();
+            if (openFailed is not null) ExceptionDispatchInfo.Throw(openFailed);
+            if (opened)
+            {
+                using var ctrlC = new StopOnSignal(host);
+                code = window.Run(host.World, host.Frame, host.ReportRenderTime, host.ReportBusyTime);
+                host.Render = window.Costs.Summarise();
+            }
+            else code = 1;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -65,7 +65,7 @@ public sealed class WindowRunner : IDisposable
     {
         try
         {
-            if (!open && !Open(world)) return 1;
+            if (!Open(world)) return 1;
             Loop(world, update, renderMs, busyMs);
         }
         finally
@@ -75,8 +75,14 @@ public sealed class WindowRunner : IDisposable
         return 0;
     }
 
-    private bool Open(World world)
+    /// <summary>
+    /// Opens the window, still hidden, before there is a game to show: needs only the size and title, so the game can be
+    /// set up meanwhile on another thread. False (and why, on stderr) when there is no window; <see cref="Run"/> opens it
+    /// itself when this was not called.
+    /// </summary>
+    public bool OpenWindow()
     {
+        if (open) return true;
         if (!DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -99,6 +105,12 @@ public sealed class WindowRunner : IDisposable
             return false;
         }
         open = true;
+        return true;
+    }
+
+    private bool Open(World world)
+    {
+        if (!OpenWindow()) return false;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (options.Notice is { } line) notice = new WindowNotice(line);
         windowFrame = new WindowFrame(options.SettingsFile, options.SettingsWritable, world.Log);

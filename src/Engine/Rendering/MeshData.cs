@@ -24,7 +24,7 @@ public sealed class MeshData
     {
         get
         {
-            if (!hasBounds) FindBounds();
+            if (!Volatile.Read(ref hasBounds)) FindBounds();
             return boundsMin;
         }
     }
@@ -33,7 +33,7 @@ public sealed class MeshData
     {
         get
         {
-            if (!hasBounds) FindBounds();
+            if (!Volatile.Read(ref hasBounds)) FindBounds();
             return boundsMax;
         }
     }
@@ -41,18 +41,22 @@ public sealed class MeshData
     private Vector3 boundsMin, boundsMax;
     private bool hasBounds;
 
+    // The picture check's threads may ask at once: each works the box out on its own and only then shows it.
     private void FindBounds()
     {
+        Vector3 min = default, max = default;
         if (Positions.Length > 0)
         {
-            boundsMin = boundsMax = Positions[0];
+            min = max = Positions[0];
             foreach (var p in Positions)
             {
-                boundsMin = Vector3.Min(boundsMin, p);
-                boundsMax = Vector3.Max(boundsMax, p);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
             }
         }
-        hasBounds = true;
+        boundsMin = min;
+        boundsMax = max;
+        Volatile.Write(ref hasBounds, true);
     }
 
     /// <summary>Unique per mesh, so the renderer can upload each once.</summary>

@@ -72,6 +72,7 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
     [InlineData(PrimitiveShape.Blob)]
+    [InlineData(PrimitiveShape.Heart)]
     public void Coarser_round_shapes_keep_their_size_with_fewer_triangles(PrimitiveShape shape)
     {
         Assert.True(PrimitiveMeshes.HasDetailLevels(shape));
@@ -93,6 +94,7 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Torus)]
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Heart)]
     public void Detail_is_the_coarsest_whose_outline_stays_within_the_tolerance(PrimitiveShape shape)
     {
         // The gap is measured on the built triangles against the true surface, at each edge's middle.
@@ -129,10 +131,39 @@ public class PrimitiveMeshTests
             {
                 var a = mesh.Positions[mesh.Indices[i + k]];
                 var b = mesh.Positions[mesh.Indices[i + (k + 1) % 3]];
+                // A heart's caps are fans from a point inside it: only the outline's own edges approximate the curve.
+                if (shape == PrimitiveShape.Heart && (IsHeartHub(a) || IsHeartHub(b))) continue;
                 largest = MathF.Max(largest, Inside(shape, (a + b) / 2));
             }
         }
         return largest;
+    }
+
+    private static bool IsHeartHub(Vector3 p) => MathF.Abs(p.X) < 1e-5f && MathF.Abs(p.Y + 0.05f) < 1e-5f;
+
+    /// <summary>The heart's curve finely sampled, in the unit square as the mesh lays it (its points at the finest level are on it).</summary>
+    private static readonly Vector2[] HeartCurve = FineHeart();
+
+    private static Vector2[] FineHeart()
+    {
+        const int points = 8192;
+        var raw = new Vector2[points];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < points; i++)
+        {
+            float t = MathF.Tau * i / points, s = MathF.Sin(t);
+            raw[i] = new Vector2(16 * s * s * s, 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+        }
+        // Fitted the way the mesh is: the box of its finest outline's corners.
+        for (int i = 0; i < points; i += points / 64)
+        {
+            min = Vector2.Min(min, raw[i]);
+            max = Vector2.Max(max, raw[i]);
+        }
+        float scale = 1f / MathF.Max(max.X - min.X, max.Y - min.Y);
+        for (int i = 0; i < points; i++) raw[i] = (raw[i] - (min + max) / 2) * scale;
+        return raw;
     }
 
     /// <summary>How far a point lies inside the true surface (0 on it).</summary>
@@ -147,6 +178,12 @@ public class PrimitiveMeshTests
                 return 0.25f - Vector3.Distance(p, new Vector3(0, Math.Clamp(p.Y, -0.25f, 0.25f), 0));
             case PrimitiveShape.Torus:
                 return 0.15f - new Vector2(across - 0.35f, p.Y).Length();
+            case PrimitiveShape.Heart:
+                {
+                    float nearest = float.MaxValue;
+                    foreach (var c in HeartCurve) nearest = MathF.Min(nearest, Vector2.Distance(c, new Vector2(p.X, p.Y)));
+                    return nearest;
+                }
             case PrimitiveShape.Cylinder:
                 return Rim(p, across) ? 0.5f - across : MathF.Min(0.5f - across, 0.5f - MathF.Abs(p.Y));
             default:

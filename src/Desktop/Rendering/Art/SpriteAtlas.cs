@@ -67,6 +67,9 @@ internal sealed unsafe class SpriteAtlas
             // A painting's layers are large objects, which only a full collection frees.
             if (GC.GetTotalMemory(false) - settled > GarbageAllowance) GC.Collect();
         }
+        // Making the smaller levels takes about 15 MB for a moment (a software renderer's own): let the paintings'
+        // garbage go first, or the two add up in the window's peak.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -6,12 +6,14 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>A heart outline in the xy plane, extruded 0.4 along z, with its face toward -z.</summary>
 internal static class HeartMesh
 {
-    private const int OutlinePoints = 64;
     private const float HalfDepth = 0.2f;
 
-    public static MeshData Build()
+    /// <summary>Points round the outline at each detail level; each count keeps the notch and the tip as corners.</summary>
+    internal static readonly int[] OutlinePoints = { 64, 32, 20, 12 };
+
+    public static MeshData Build(int detail = 0)
     {
-        var outline = Outline();
+        var outline = Outline(OutlinePoints[detail]);
         var b = new MeshBuilder();
         // Star-shaped about a point below the notch, so each cap is one fan.
         var hub = new Vector2(0, -0.05f);
@@ -21,25 +23,56 @@ internal static class HeartMesh
         return b.Build();
     }
 
-    /// <summary>The classic heart curve, scaled to fit the unit square and centred.</summary>
-    internal static Vector2[] Outline()
+    /// <summary>The classic heart curve at this many points, scaled to fit the unit square and centred.</summary>
+    internal static Vector2[] Outline(int points)
     {
-        var pts = new Vector2[OutlinePoints];
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (int i = 0; i < OutlinePoints; i++)
-        {
-            float t = MathF.Tau * i / OutlinePoints;
-            float s = MathF.Sin(t);
-            float x = 16 * s * s * s;
-            float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-            pts[i] = new Vector2(x, y);
-            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
-        }
-        float scale = 1f / MathF.Max(maxX - minX, maxY - minY);
-        var mid = new Vector2((minX + maxX) / 2, (minY + maxY) / 2);
-        for (int i = 0; i < OutlinePoints; i++) pts[i] = (pts[i] - mid) * scale;
+        var pts = new Vector2[points];
+        for (int i = 0; i < points; i++) pts[i] = At(MathF.Tau * i / points);
         return pts;
+    }
+
+    /// <summary>
+    /// How far the middle of a side of the outline at this many points lies from the curve, at the worst side, in
+    /// the heart's own units: the curve is sampled finely between each side's two corners.
+    /// </summary>
+    internal static float LargestSag(int points)
+    {
+        const int steps = 32;
+        float largest = 0f;
+        for (int i = 0; i < points; i++)
+        {
+            float t0 = MathF.Tau * i / points, t1 = MathF.Tau * (i + 1) / points;
+            var middle = (At(t0) + At(t1)) / 2;
+            float nearest = float.MaxValue;
+            for (int k = 0; k <= steps; k++) nearest = MathF.Min(nearest, Vector2.Distance(middle, At(t0 + (t1 - t0) * k / steps)));
+            largest = MathF.Max(largest, nearest);
+        }
+        return largest;
+    }
+
+    // The curve's box, worked out once from a fine sampling: x spans [-16, 16], y about [-17, 12].
+    private static readonly (Vector2 mid, float scale) Frame = FrameOf();
+
+    private static Vector2 At(float t) => (Raw(t) - Frame.mid) * Frame.scale;
+
+    private static Vector2 Raw(float t)
+    {
+        float s = MathF.Sin(t);
+        return new Vector2(16 * s * s * s, 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+    }
+
+    private static (Vector2, float) FrameOf()
+    {
+        const int samples = 64;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < samples; i++)
+        {
+            var p = Raw(MathF.Tau * i / samples);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return ((min + max) / 2, 1f / MathF.Max(max.X - min.X, max.Y - min.Y));
     }
 
     private static void FanCap(MeshBuilder b, Vector2[] outline, Vector2 hub, float z, Vector3 n)

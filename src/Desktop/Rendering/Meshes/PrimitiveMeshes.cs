@@ -32,7 +32,7 @@ internal static class PrimitiveMeshes
 
     public static bool HasDetailLevels(PrimitiveShape shape) =>
         shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Cylinder or PrimitiveShape.Cone
-        or PrimitiveShape.Blob;
+        or PrimitiveShape.Blob or PrimitiveShape.Heart;
 
     public static MeshData Build(PrimitiveShape shape, int detail = 0) => shape switch
     {
@@ -45,7 +45,7 @@ internal static class PrimitiveMeshes
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Quad => Quad(),
         PrimitiveShape.Cone => Cone(Math.Clamp(detail, 0, DetailLevels - 1)),
-        PrimitiveShape.Heart => HeartMesh.Build(),
+        PrimitiveShape.Heart => HeartMesh.Build(Math.Clamp(detail, 0, DetailLevels - 1)),
         PrimitiveShape.Blob => Blob(Math.Clamp(detail, 0, DetailLevels - 1)),
         _ => Box(),
     };

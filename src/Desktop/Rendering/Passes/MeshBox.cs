@@ -36,31 +36,32 @@ internal struct MeshBox
     /// <summary>What the renderer holds this frame, without the box along the world axes (<see cref="Place"/>).</summary>
     public static MeshBox Read(MeshRenderer r)
     {
+        var read = default(MeshRead);
+        read.ReadFrom(r);
         var box = default(MeshBox);
-        box.ReadFrom(r);
+        box.From(read);
         return box;
     }
 
-    /// <summary>As <see cref="Read"/>, into a box where it lies (in a list's storage): no copy of the large box.</summary>
-    public void ReadFrom(MeshRenderer r)
+    /// <summary>Takes what was read; what follows from it is worked out in <see cref="Place"/>, perhaps on another thread.</summary>
+    public void From(in MeshRead read)
     {
-        Renderer = r;
-        Mesh = r.Mesh;
-        Shape = r.Shape;
-        var t = r.Transform;
-        World = t.WorldMatrix;
-        Opaque = r.SharedMaterial is { Transparent: false };
-        Parent = t.Parent;
-        Grandparent = Parent?.Parent;
-        InSubject = false;
-        Cut = false;
-        inverseState = 0;
-        LocalBounds(r, out LocalMin, out LocalMax);
+        Renderer = read.Renderer;
+        Mesh = read.Mesh;
+        Shape = read.Shape;
+        World = read.World;
+        Opaque = read.Opaque;
+        Parent = read.Parent;
+        Grandparent = read.Grandparent;
+        InSubject = read.InSubject;
     }
 
-    /// <summary>Works out the box along the world axes around the turned and scaled one.</summary>
+    /// <summary>Works out the mesh's own box and the box along the world axes around it, turned and scaled.</summary>
     public void Place()
     {
+        Cut = false;
+        inverseState = 0;
+        LocalBounds(Mesh, Shape, out LocalMin, out LocalMax);
         var centre = Vector3.Transform((LocalMin + LocalMax) * 0.5f, World);
         var h = (LocalMax - LocalMin) * 0.5f;
         var m = World;
@@ -73,9 +74,9 @@ internal struct MeshBox
     }
 
     /// <summary>The mesh's own box: the built-in shapes fit the unit cube, flat ones have no thickness, the capsule is slim.</summary>
-    public static void LocalBounds(MeshRenderer r, out Vector3 min, out Vector3 max)
+    public static void LocalBounds(MeshData? mesh, PrimitiveShape shape, out Vector3 min, out Vector3 max)
     {
-        if (r.Mesh is { } mesh)
+        if (mesh is not null)
         {
             min = mesh.BoundsMin;
             max = mesh.BoundsMax;
@@ -83,9 +84,9 @@ internal struct MeshBox
         }
         min = new Vector3(-0.5f);
         max = new Vector3(0.5f);
-        if (r.Shape == PrimitiveShape.Plane) min.Y = max.Y = 0;
-        else if (r.Shape == PrimitiveShape.Quad) min.Z = max.Z = 0;
-        else if (r.Shape == PrimitiveShape.Capsule)
+        if (shape == PrimitiveShape.Plane) min.Y = max.Y = 0;
+        else if (shape == PrimitiveShape.Quad) min.Z = max.Z = 0;
+        else if (shape == PrimitiveShape.Capsule)
         {
             // Half a unit wide, like a body.
             min.X = min.Z = -0.25f;

@@ -165,9 +165,8 @@ internal sealed class MeshPass
             // Round shapes small on screen need fewer facets; the bounds stay those of the finest.
             if (r.Mesh is null && PrimitiveMeshes.HasDetailLevels(r.Shape))
             {
-                float scale = ShapeDetail.RoundAboutY(r.Shape) ? AcrossY(world) : LargestScale(world);
-                float pixels = ShapeDetail.RoundRadius(r.Shape) * scale * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near));
-                int detail = ShapeDetail.For(r.Shape, pixels);
+                float pixels = ShapeDetail.RoundRadius(r.Shape) * camera.PixelsPerUnit(MathF.Max(depth - radius, FrameCamera.Near));
+                int detail = ShapeDetail.For(r.Shape, pixels * AcrossY(world), pixels * LargestScale(world));
                 if (detail > 0) gpu = meshes.Get(r, detail);
             }
             if (surface.Transparent)

@@ -10,10 +10,12 @@ internal sealed partial class SceneCollector
     private void FindSubject()
     {
         Vector3 min = default, max = default;
-        var all = CollectionsMarshal.AsSpan(found);
-        for (int i = 0; i < all.Length; i++)
+        found.Clear();
+        var frame = CollectionsMarshal.AsSpan(read);
+        for (int i = 0; i < frame.Length; i++)
         {
-            ref var b = ref all[i];
+            ref var b = ref found.Next();
+            b.From(frame[i]);
             b.Place();
             if (!b.InSubject) continue;
             min = HasSubject ? Vector3.Min(min, b.WorldMin) : b.WorldMin;
@@ -28,7 +30,7 @@ internal sealed partial class SceneCollector
     {
         passedGlass.Clear();
         // By reference: a box is large, and the inverse a closer look works out stays with it.
-        var all = CollectionsMarshal.AsSpan(found);
+        var all = found.Span;
         for (int i = 0; i < all.Length && HasSubject; i++)
         {
             ref readonly var b = ref all[i];
@@ -66,7 +68,7 @@ internal sealed partial class SceneCollector
                     && (!b.Opaque || b.WorldMax.Y > SubjectMin.Y + GroundHeight || InPassedGlass(b))));
             // Glass with words beside it is a gate: once its pane goes, its frame, icon and words go with it, rather
             // than a post standing alone or numbers floating for a few frames.
-            if (b.Cut && !b.Opaque && b.Parent is { } gate && HoldsWords(gate) && !gone.Contains(gate)) gone.Add(gate);
+            if (b.Cut && !b.Opaque && b.Parent is { } gate && HoldsWords(gate) && !Gone(gate)) gone.Add(gate);
         }
         for (int i = 0; i < all.Length; i++)
         {
@@ -86,7 +88,17 @@ internal sealed partial class SceneCollector
         return false;
     }
 
-    private bool Gone(Transform? parent) => parent is not null && gone.Count > 0 && gone.Contains(parent);
+    private bool Gone(Transform? parent)
+    {
+        if (parent is null) return false;
+        // By reference, without the list's comparer: asked twice for every box.
+        var all = CollectionsMarshal.AsSpan(gone);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i] == parent) return true;
+        }
+        return false;
+    }
 
     private static bool Overlaps(in MeshBox b, Vector3 min, Vector3 max) =>
         b.WorldMax.X >= min.X && b.WorldMax.Y >= min.Y && b.WorldMax.Z >= min.Z

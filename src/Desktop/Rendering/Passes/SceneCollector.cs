@@ -40,13 +40,15 @@ internal sealed partial class SceneCollector
 
     // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
     public readonly List<MeshRenderer> Meshes = new(1024);
-    public readonly List<MeshBox> Boxes = new(1024);
+    public readonly BoxBuffer Boxes = new(1024);
     public readonly List<LabelSight> Labels = new(128);
     public readonly List<PlacedLabel> Placed = new(128);
     public readonly List<UiScreenRect> Interface = new(128);
     public readonly List<ParticleSystem> Particles = new(64);
     public readonly List<TrailRenderer> Trails = new(64);
-    private readonly List<MeshBox> found = new(1024);
+    // What the game's thread read, and the boxes worked out from it on the measuring side.
+    private readonly List<MeshRead> read = new(1024);
+    private readonly BoxBuffer found = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
     private readonly List<Transform> gone = new(16);
     private readonly List<UiDrawItem> uiItems = new(256);
@@ -75,7 +77,8 @@ internal sealed partial class SceneCollector
         Interface.Clear();
         Particles.Clear();
         Trails.Clear();
-        found.Clear();
+        // Emptied where it was measured (see Finish): only a frame read and never finished leaves any.
+        if (read.Count > 0) read.Clear();
         TrackCovered = false;
         HasSubject = false;
         subject = world.MainCamera is { IsDestroyed: false } follow ? follow.Subject : null;
@@ -92,9 +95,12 @@ internal sealed partial class SceneCollector
         Boxes.Clear();
         Placed.Clear();
         FindSubject();
+        // Emptied here rather than when the next frame is read, and wiped: the game's thread writes a frame
+        // into wiped storage faster than over an earlier frame's.
+        read.Clear();
         CutAway(camera);
-        // Emptied here rather than when the next frame is read: clearing a thousand boxes is not free.
-        found.Clear();
+        found.Trim();
+        Boxes.Trim();
         PlaceLabels(camera);
     }
 
@@ -118,11 +124,11 @@ internal sealed partial class SceneCollector
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
                     // Read straight into the list, and placed along the world axes later, in Finish: the less done
                     // while the frame is read the better.
-                    int n = found.Count;
-                    CollectionsMarshal.SetCount(found, n + 1);
-                    ref var box = ref CollectionsMarshal.AsSpan(found)[n];
-                    box.ReadFrom(r);
-                    box.InSubject = inSubject;
+                    int n = read.Count;
+                    CollectionsMarshal.SetCount(read, n + 1);
+                    ref var mesh = ref CollectionsMarshal.AsSpan(read)[n];
+                    mesh.ReadFrom(r);
+                    mesh.InSubject = inSubject;
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
                     Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth, l.Transform.Parent));
@@ -249,7 +255,7 @@ internal sealed partial class SceneCollector
     {
         var min = Vector3.Min(eye, at);
         var max = Vector3.Max(eye, at);
-        var boxes = CollectionsMarshal.AsSpan(Boxes);
+        var boxes = Boxes.Span;
         for (int i = 0; i < boxes.Length; i++)
         {
             ref var b = ref boxes[i];

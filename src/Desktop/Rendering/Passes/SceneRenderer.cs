@@ -50,6 +50,9 @@ internal sealed class SceneRenderer
 
     public void Load(string assetsFolder)
     {
+        // The font's picture goes into the interface's atlas, which the text loads with it. First: making the
+        // atlas's smaller levels needs about 15 MB for a moment, which would add to everything loaded before it.
+        text.Load(assetsFolder, sprites);
         shader.Load();
         flat.Load();
         road.Load();
@@ -58,8 +61,6 @@ internal sealed class SceneRenderer
         textures.Load();
         meshPass.Load();
         particleSprites.Load();
-        // The font's picture goes into the interface's atlas, which the text loads with it.
-        text.Load(assetsFolder, sprites);
         // The pictures painted on the CPU (tens of megabytes) are on the GPU now: give their memory back before
         // the shaders compile, which takes as much again, so the two never add up in the window's peak.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
