@@ -21,10 +21,14 @@ internal sealed class FrameHandOff
     private readonly Action<CheckedFrame, int> measure;
     private readonly int workers;
     private readonly object gate = new();
-    // Frames handed over, and for each measuring thread how many of its own it has measured (frames k, k + n, ...).
+    // Frames handed over, and for each measuring thread how many of its own it has measured (frames k, k + n, ...):
+    // each written by one thread only, without the lock. A thread about to wait on the gate counts itself first
+    // (the game's thread in gameWaiting, measuring threads in workersWaiting), and whoever moves a count on looks
+    // there after: a pulse is sent only when someone waits for it.
     private long handed;
     private readonly long[] measured;
     private readonly Thread?[] threads;
+    private int gameWaiting, workersWaiting;
     private Exception? failure;
 
     /// <param name="workers">Measuring threads, 0 to measure at once; a whole share of the slots.</param>
@@ -41,14 +45,8 @@ internal sealed class FrameHandOff
     public CheckedFrame Next()
     {
         if (workers == 0) return frames[0];
-        long reuse = handed - Slots;
-        var spin = new SpinWait();
-        while (!Measured(reuse) && spin.Count < Spins) spin.SpinOnce(-1);
-        lock (gate)
-        {
-            while (!Measured(reuse)) Monitor.Wait(gate);
-            return frames[handed % Slots];
-        }
+        WaitFor(handed - Slots);
+        return frames[handed % Slots];
     }
 
     /// <summary>Measures the frame <see cref="Next"/> gave, now or on a measuring thread; a failure there is thrown here next time.</summary>
@@ -59,17 +57,10 @@ internal sealed class FrameHandOff
             measure(frame, 0);
             return;
         }
-        lock (gate)
-        {
-            int k = (int)(handed % workers);
-            handed++;
-            if (threads[k] is null)
-            {
-                threads[k] = new Thread(() => Work(k)) { IsBackground = true, Name = "Picture check" };
-                threads[k]!.Start();
-            }
-            Monitor.PulseAll(gate);
-        }
+        int k = (int)(handed % workers);
+        Interlocked.Increment(ref handed);
+        if (Volatile.Read(ref threads[k]) is null) Start(k);
+        Wake(ref workersWaiting);
         Rethrow();
     }
 
@@ -77,11 +68,40 @@ internal sealed class FrameHandOff
     public void Drain()
     {
         if (workers == 0) return;
+        WaitFor(handed - 1);
+        Rethrow();
+    }
+
+    /// <summary>Waits (spinning first) until the frame of this index and all before it have been measured.</summary>
+    private void WaitFor(long frame)
+    {
+        var spin = new SpinWait();
+        while (!Measured(frame) && spin.Count < Spins) spin.SpinOnce(-1);
+        if (Measured(frame)) return;
         lock (gate)
         {
-            while (!Measured(handed - 1)) Monitor.Wait(gate);
+            Interlocked.Increment(ref gameWaiting);
+            // The timeout only guards; the measuring thread pulses when it moves its count on.
+            while (!Measured(frame)) Monitor.Wait(gate, 10);
+            Interlocked.Decrement(ref gameWaiting);
         }
-        Rethrow();
+    }
+
+    private void Wake(ref int waiting)
+    {
+        if (Volatile.Read(ref waiting) == 0) return;
+        lock (gate) Monitor.PulseAll(gate);
+    }
+
+    private void Start(int k)
+    {
+        lock (gate)
+        {
+            if (threads[k] is not null) return;
+            var thread = new Thread(() => Work(k)) { IsBackground = true, Name = "Picture check" };
+            threads[k] = thread;
+            thread.Start();
+        }
     }
 
     /// <summary>Whether the frame of this index (from 0; below 0 is none) has been measured, and all before it.</summary>
@@ -96,6 +116,7 @@ internal sealed class FrameHandOff
 
     private void Rethrow()
     {
+        if (Volatile.Read(ref failure) is null) return;
         Exception? e;
         lock (gate)
         {
@@ -113,17 +134,7 @@ internal sealed class FrameHandOff
             long next = k + measured[k] * workers;
             var spin = new SpinWait();
             while (next >= Volatile.Read(ref handed) && spin.Count < Spins) spin.SpinOnce(-1);
-            lock (gate)
-            {
-                while (next >= handed)
-                {
-                    if (!Monitor.Wait(gate, IdleMilliseconds) && next >= handed)
-                    {
-                        threads[k] = null;
-                        return;
-                    }
-                }
-            }
+            if (next >= Volatile.Read(ref handed) && !Sleep(k, next)) return;
             try
             {
                 measure(frames[next % Slots], k);
@@ -132,10 +143,34 @@ internal sealed class FrameHandOff
             {
                 lock (gate) failure ??= e;
             }
-            lock (gate)
+            Interlocked.Increment(ref measured[k]);
+            Wake(ref gameWaiting);
+        }
+    }
+
+    /// <summary>Waits for the frame; false when none came for a while and the thread is to end.</summary>
+    private bool Sleep(int k, long next)
+    {
+        lock (gate)
+        {
+            Interlocked.Increment(ref workersWaiting);
+            try
             {
-                measured[k]++;
-                Monitor.PulseAll(gate);
+                while (next >= Volatile.Read(ref handed))
+                {
+                    if (Monitor.Wait(gate, IdleMilliseconds) || next < Volatile.Read(ref handed)) continue;
+                    // Gone from the list before a last look: a frame handed meanwhile either is seen here, or
+                    // finds no thread and starts another (the lock keeps the two apart).
+                    threads[k] = null;
+                    Interlocked.MemoryBarrier();
+                    if (next >= Volatile.Read(ref handed)) return false;
+                    threads[k] = Thread.CurrentThread;
+                }
+                return true;
+            }
+            finally
+            {
+                Interlocked.Decrement(ref workersWaiting);
             }
         }
     }
