@@ -26,7 +26,7 @@ internal sealed unsafe class SpriteAtlas
     /// <summary>The one picture; the font draws from it too.</summary>
     public Texture2D Texture => texture;
 
-    /// <summary>Paints every picture and uploads them with the font's picture (gray and alpha pairs), if any.</summary>
+    /// <summary>Paints every picture and uploads them with the font's picture (glyph and outline cover pairs), if any.</summary>
     public void Load(Image? font)
     {
         var names = SpriteDesigns.Names;
@@ -253,7 +253,10 @@ internal sealed unsafe class SpriteAtlas
         fixed (byte* data = rgba) Rlgl.UpdateTexture(texture.Id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, data);
     }
 
-    /// <summary>The font's rows from <paramref name="top"/> on, as premultiplied RGBA, into a strip of the atlas's width.</summary>
+    /// <summary>
+    /// The font's rows from <paramref name="top"/> on into a strip of the atlas's width: the grey (a glyph's own cover)
+    /// in the colours and the alpha (its outline's) as it is, which only the interface's shader reads as text.
+    /// </summary>
     private void CopyGrayAlpha(Image font, byte[] strip, int top, int rows)
     {
         var source = new ReadOnlySpan<byte>(font.Data, font.Width * font.Height * 2);
@@ -262,9 +265,8 @@ internal sealed unsafe class SpriteAtlas
             for (int col = 0; col < font.Width; col++)
             {
                 int from = (row * font.Width + col) * 2, to = ((row - top) * width + col) * 4;
-                byte alpha = source[from + 1];
-                strip[to] = strip[to + 1] = strip[to + 2] = Premultiply(source[from], alpha);
-                strip[to + 3] = alpha;
+                strip[to] = strip[to + 1] = strip[to + 2] = source[from];
+                strip[to + 3] = source[from + 1];
             }
         }
     }

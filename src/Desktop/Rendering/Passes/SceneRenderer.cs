@@ -157,8 +157,9 @@ internal sealed class SceneRenderer
         }
 
         if (strips > 0) ClearStrips(strips, viewport, coverTop, coverBottom);
-        // The atlas holds premultiplied colours (see SpriteAtlas).
+        // The atlas holds premultiplied colours (see SpriteAtlas); the font's glyphs need the interface's shader.
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        if (text.Shader is { } interfaceShader) Raylib.BeginShaderMode(interfaceShader);
         labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         if (strips > 0)
         {
@@ -167,6 +168,7 @@ internal sealed class SceneRenderer
         }
         clock?.Mark(PassClock.Labels);
         ui.Draw(new Vector2(viewport.X, viewport.Y), strips);
+        if (text.Shader is not null) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
         clock?.Mark(PassClock.Interface);

@@ -8,7 +8,8 @@ namespace Quiverline.Desktop.Rendering;
 /// <summary>
 /// The game's font and the text it draws. Each label's text is encoded and measured once per change
 /// (keyed by the label and its version) and drawn from that cache every frame. Outlines come from grown copies of
-/// the glyphs made at load, in the same picture, so an outlined text is drawn twice rather than nine times.
+/// the glyphs made at load, kept in the alpha of the same texels as the glyphs' own cover, so an outlined text is
+/// one quad a glyph (<see cref="InterfaceShader"/>), drawn in the interface's one picture.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -19,7 +20,7 @@ internal sealed unsafe class TextPainter
 
     private const int LoadSize = 96;
     // Room around each glyph in the atlas for its grown outline, with a pixel to spare for filtering.
-    private const int GlyphPadding = 9;
+    internal const int GlyphPadding = 9;
     private const string ExtraSymbols = "×÷±♥✓✔✗★•…€£°←→↑↓▲▼♪";
 
     private readonly Dictionary<object, TextEntry> cache = new(256, ReferenceEqualityComparer.Instance);
@@ -27,9 +28,15 @@ internal sealed unsafe class TextPainter
     // Entries of forgotten labels, handed to new ones: a level's fresh labels then allocate nothing.
     private readonly Stack<TextEntry> spare = new(64);
     private Font font;
-    private Font outlineFont;
+    private GlyphTable? table;
+    private GlyphQuad[] quads = new GlyphQuad[64];
+    private Shader shader;
+    private Texture2D picture;
     private bool ownFont;
     private int frame;
+
+    /// <summary>The shader the labels and the interface are drawn with, when the game's font is loaded.</summary>
+    public Shader? Shader => ownFont ? shader : null;
 
     /// <summary>Texts drawn since <see cref="BeginFrame"/>, an outlined one counted once.</summary>
     public int Drawn { get; private set; }
@@ -40,24 +47,35 @@ internal sealed unsafe class TextPainter
     public void Load(string assetsFolder, SpriteAtlas atlas)
     {
         string path = Path.Combine(assetsFolder, FontFile);
-        if (File.Exists(path) && LoadWithOutline(path, atlas)) return;
-        Console.Error.WriteLine($"quiverline: the font {path} is missing or unreadable; text uses raylib's small built-in font.");
+        if (!InterfaceShader.TryLoad(out shader))
+        {
+            Console.Error.WriteLine("quiverline: the interface's shader did not build; text uses raylib's small built-in font.");
+        }
+        else if (File.Exists(path) && LoadWithOutline(path, atlas))
+        {
+            return;
+        }
+        else
+        {
+            Console.Error.WriteLine($"quiverline: the font {path} is missing or unreadable; text uses raylib's small built-in font.");
+        }
         atlas.Load(null);
         font = Raylib.GetFontDefault();
-        outlineFont = default;
     }
 
     public void Unload()
     {
         if (ownFont)
         {
-            // The outline shares the glyph table; only its rects are its own. The picture is the atlas's.
-            Raylib.MemFree(outlineFont.Recs);
+            // The picture is the atlas's.
             Raylib.MemFree(font.Recs);
             Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
         }
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        shader = default;
         ownFont = false;
-        font = outlineFont = default;
+        font = default;
+        table = null;
         cache.Clear();
         spare.Clear();
     }
@@ -84,9 +102,25 @@ internal sealed unsafe class TextPainter
         return entry;
     }
 
+    /// <summary>Text without an outline, in a premultiplied colour.</summary>
     public void Draw(TextEntry entry, Vector2 topLeft, float pixels, Color colour)
     {
-        fixed (byte* p = entry.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixels, 0, colour);
+        // Each glyph's quad reaches only as far past the glyph as the mip level it is read from spreads it: a
+        // software renderer pays for every pixel of a quad, and a big title's glyphs would otherwise be a third margin.
+        if (ownFont) Emit(entry, topLeft, pixels, colour, default, FillMargin(LoadSize / pixels));
+        else fixed (byte* p = entry.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixels, 0, colour);
+    }
+
+    /// <summary>
+    /// How far (in the font picture's pixels) a glyph's colour reaches past its rect when it is drawn at 1/<paramref name="shrink"/>
+    /// of its size: the mip level read (counted up, never down) blurs it over about one and a half of its texels, and a
+    /// texel of level k spans 2^k pixels; never more than the room the picture leaves around each glyph.
+    /// </summary>
+    internal static int FillMargin(float shrink)
+    {
+        if (shrink <= 1f) return 1;
+        int level = (int)MathF.Ceiling(MathF.Log2(shrink));
+        return Math.Min(GlyphPadding, (int)MathF.Ceiling(1.5f * (1 << Math.Min(level, 8))) + 1);
     }
 
     /// <summary>
@@ -96,27 +130,61 @@ internal sealed unsafe class TextPainter
     public void DrawOutlined(TextEntry entry, Vector2 topLeft, float pixels, Color colour, Color outline)
     {
         Drawn++;
+        if (ownFont)
+        {
+            if (outline.A == 0) Draw(entry, topLeft, pixels, colour);
+            else Emit(entry, topLeft, pixels, colour, outline, GlyphPadding);
+            return;
+        }
         if (outline.A > 0)
         {
             fixed (byte* p = entry.Utf8)
             {
-                if (outlineFont.Recs != null)
+                // The built-in font has no grown picture: a ring of copies instead.
+                float thickness = MathF.Max(1f, pixels * OutlineFraction);
+                for (int i = 0; i < 8; i++)
                 {
-                    Raylib.DrawTextEx(outlineFont, (sbyte*)p, topLeft, pixels, 0, outline);
-                }
-                else
-                {
-                    // The built-in font has no grown picture: a ring of copies instead.
-                    float thickness = MathF.Max(1f, pixels * OutlineFraction);
-                    for (int i = 0; i < 8; i++)
-                    {
-                        float a = i * MathF.PI / 4;
-                        Raylib.DrawTextEx(font, (sbyte*)p, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, pixels, 0, outline);
-                    }
+                    float a = i * MathF.PI / 4;
+                    Raylib.DrawTextEx(font, (sbyte*)p, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, pixels, 0, outline);
                 }
             }
         }
         Draw(entry, topLeft, pixels, colour);
+    }
+
+    /// <summary>One quad a glyph into the current batch: the fill in <paramref name="fill"/> over the outline in <paramref name="outline"/>.</summary>
+    private void Emit(TextEntry entry, Vector2 topLeft, float pixels, Color fill, Color outline, int padding)
+    {
+        int most = GlyphTable.MostQuads(entry.Utf8);
+        if (quads.Length < most) quads = new GlyphQuad[Math.Max(most, quads.Length * 2)];
+        int count = table!.Layout(entry.Utf8, pixels, padding, quads);
+        if (count == 0) return;
+        var normal = InterfaceShader.PackOutline(outline);
+        float w = picture.Width, h = picture.Height;
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+        for (int i = 0; i < count; i++)
+        {
+            var (s, d) = quads[i];
+            // A full batch is sent and the next goes on with the same picture.
+            Rlgl.CheckRenderBatchLimit(4);
+            float x0 = topLeft.X + d.X, y0 = topLeft.Y + d.Y, x1 = x0 + d.Width, y1 = y0 + d.Height;
+            float u0 = s.X / w, v0 = s.Y / h, u1 = (s.X + s.Width) / w, v1 = (s.Y + s.Height) / h;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x1, y0);
+        }
+        Rlgl.End();
+        // What raylib's own pictures send: no text.
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -165,36 +233,48 @@ internal sealed unsafe class TextPainter
             return false;
         }
 
-        // One picture, the glyphs above and their grown copies below: switching pictures between a text's
-        // outline and its fill would cost a draw call each time.
-        var both = StackWithOutline(atlas);
+        // One picture: each texel holds its glyph's cover (as grey) and its grown copy's (as alpha), so a text's
+        // outline and fill are read together.
+        var both = WithOutline(atlas);
         Raylib.UnloadImage(atlas);
         interfaceAtlas.Load(both);
-        var texture = interfaceAtlas.Texture;
+        picture = interfaceAtlas.Texture;
         Raylib.UnloadImage(both);
-        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(wanted.Length * sizeof(Rectangle)));
-        for (int i = 0; i < wanted.Length; i++)
-        {
-            outlineRecs[i] = recs[i];
-            outlineRecs[i].Y += both.Height / 2;
-        }
         font = new Font
         {
             BaseSize = LoadSize,
             GlyphCount = wanted.Length,
             GlyphPadding = GlyphPadding,
-            Texture = texture,
+            Texture = picture,
             Recs = recs,
             Glyphs = glyphs,
         };
-        outlineFont = font;
-        outlineFont.Recs = outlineRecs;
+        var rects = new Rectangle[wanted.Length];
+        var offsetX = new float[wanted.Length];
+        var offsetY = new float[wanted.Length];
+        var advance = new float[wanted.Length];
+        var values = new int[wanted.Length];
+        for (int i = 0; i < wanted.Length; i++)
+        {
+            rects[i] = font.Recs[i];
+            offsetX[i] = font.Glyphs[i].OffsetX;
+            offsetY[i] = font.Glyphs[i].OffsetY;
+            advance[i] = font.Glyphs[i].AdvanceX;
+            values[i] = font.Glyphs[i].Value;
+        }
+        // The gap raylib leaves between lines, as it measures them.
+        float gap;
+        fixed (byte* one = "A\0"u8, two = "A\nA\0"u8)
+        {
+            gap = Raylib.MeasureTextEx(font, (sbyte*)two, LoadSize, 0).Y - Raylib.MeasureTextEx(font, (sbyte*)one, LoadSize, 0).Y - LoadSize;
+        }
+        table = new GlyphTable(LoadSize, values, rects, offsetX, offsetY, advance, gap);
         ownFont = true;
         return true;
     }
 
-    /// <summary>The atlas (gray and alpha pairs) over a copy of it whose glyphs are grown by the outline.</summary>
-    private static Image StackWithOutline(Image atlas)
+    /// <summary>The atlas (gray and alpha pairs) with each glyph's cover as the grey and its outline's, grown from it, as the alpha.</summary>
+    private static Image WithOutline(Image atlas)
     {
         int pixels = atlas.Width * atlas.Height;
         var source = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
@@ -203,18 +283,17 @@ internal sealed unsafe class TextPainter
         var grown = OutlineAtlas.Grow(alpha, atlas.Width, atlas.Height, LoadSize * OutlineFraction);
         var both = new Image
         {
-            Data = Raylib.MemAlloc((uint)(pixels * 4)),
+            Data = Raylib.MemAlloc((uint)(pixels * 2)),
             Width = atlas.Width,
-            Height = atlas.Height * 2,
+            Height = atlas.Height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
-        var target = new Span<byte>(both.Data, pixels * 4);
-        source.CopyTo(target);
+        var target = new Span<byte>(both.Data, pixels * 2);
         for (int i = 0; i < pixels; i++)
         {
-            target[(pixels + i) * 2] = 255;
-            target[(pixels + i) * 2 + 1] = grown[i];
+            target[i * 2] = alpha[i];
+            target[i * 2 + 1] = grown[i];
         }
         return both;
     }
