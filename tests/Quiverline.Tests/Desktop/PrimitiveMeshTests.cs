@@ -95,7 +95,7 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
     [InlineData(PrimitiveShape.Heart)]
-    public void Detail_is_the_coarsest_whose_outline_stays_within_the_tolerance(PrimitiveShape shape)
+    public void Detail_is_the_coarsest_whose_facets_stay_within_the_tolerance(PrimitiveShape shape)
     {
         // The gap is measured on the built triangles against the true surface, at each edge's middle.
         foreach (float pixels in new[] { 1f, 3f, 6f, 10f, 16f, 25f, 40f, 70f, 120f, 400f })
@@ -121,7 +121,10 @@ public class PrimitiveMeshTests
     public void Blobs_keep_their_designed_facets_and_go_coarsest_only_when_tiny(float pixels, int level) =>
         Assert.Equal(level, ShapeDetail.For(PrimitiveShape.Blob, pixels));
 
-    /// <summary>The largest distance from an edge's middle to the shape's true surface, in the shape's own units.</summary>
+    /// <summary>
+    /// The largest distance from an edge's middle to the shape's true surface, in the shape's own units, with the sag
+    /// of the light along the edge on straight sides.
+    /// </summary>
     private static float LargestGap(PrimitiveShape shape, MeshData mesh)
     {
         float largest = 0f;
@@ -133,7 +136,15 @@ public class PrimitiveMeshTests
                 var b = mesh.Positions[mesh.Indices[i + (k + 1) % 3]];
                 // A heart's caps are fans from a point inside it: only the outline's own edges approximate the curve.
                 if (shape == PrimitiveShape.Heart && (IsHeartHub(a) || IsHeartHub(b))) continue;
-                largest = MathF.Max(largest, Inside(shape, (a + b) / 2));
+                float gap = Inside(shape, (a + b) / 2);
+                if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone)
+                {
+                    // A straight side's light is worked out at its corners: between two of them it sags as their normals part.
+                    var (na, nb) = (mesh.Normals[mesh.Indices[i + k]], mesh.Normals[mesh.Indices[i + (k + 1) % 3]]);
+                    float half = MathF.Acos(Math.Clamp(Vector3.Dot(na, nb), -1f, 1f)) / 2;
+                    gap += ShapeDetail.RoundRadius(shape) * (1 - MathF.Cos(half));
+                }
+                largest = MathF.Max(largest, gap);
             }
         }
         return largest;

@@ -3,7 +3,7 @@ using Quiverline.Engine;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// The detail level a round shape is drawn at: the coarsest whose facets keep its outline within
+/// The detail level a round shape is drawn at: the coarsest whose facets keep its outline (and a straight side its light) within
 /// <see cref="TolerancePixels"/> of the true curve at its size on screen. Blobs are lumpy by design (crowns,
 /// rocks, hills, clouds): their facets are the look, so they keep set sizes and only go coarsest when tiny.
 /// </summary>
@@ -69,9 +69,10 @@ internal static class ShapeDetail
             // Half the rings on each hemisphere, a quarter turn each: the same step as a sphere's.
             Set(PrimitiveShape.Capsule, Sag(PrimitiveMeshes.RoundSegments[level]), Sag(2 * PrimitiveMeshes.CapsuleRings[level]));
             Set(PrimitiveShape.Blob, Sag(PrimitiveMeshes.BlobSegments[level]), Sag(2 * PrimitiveMeshes.BlobRings[level]));
-            // Straight profiles: only the corners round the axis sag.
-            Set(PrimitiveShape.Cylinder, Sag(PrimitiveMeshes.EdgeSegments[level]), 0f);
-            Set(PrimitiveShape.Cone, Sag(PrimitiveMeshes.EdgeSegments[level]), 0f);
+            // Straight sides: only the corners round the axis sag, but their light, worked out at the corners and
+            // varying only round the axis, shows each facet as a band: that sag counts again.
+            Set(PrimitiveShape.Cylinder, 2f * Sag(PrimitiveMeshes.EdgeSegments[level]), 0f);
+            Set(PrimitiveShape.Cone, 2f * Sag(PrimitiveMeshes.EdgeSegments[level]), 0f);
             // The tube is 0.3 of the outer radius across.
             Set(PrimitiveShape.Torus, Sag(PrimitiveMeshes.TorusSegments[level]), 0.3f * Sag(PrimitiveMeshes.TorusTube[level]));
             // The heart's outline bends unevenly (the notch, the tip): its sag is measured on the curve.
