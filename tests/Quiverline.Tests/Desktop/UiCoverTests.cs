@@ -51,6 +51,22 @@ public class UiCoverTests
     }
 
     [Theory]
+    // strips as above, drawn in that order; the last that alone hides the whole view (-1: none)
+    [InlineData(new[] { "0,1920" }, 0)]
+    [InlineData(new[] { "0,240", "0,1920", "1700,220" }, 1)]   // a curtain down over the band, its ground over it
+    [InlineData(new[] { "0,1920", "0,1920,1,0,1,1080,panel" }, 0)] // a picture may have see-through parts
+    [InlineData(new[] { "0,1900" }, -1)]                        // the bottom rows show
+    [InlineData(new[] { "0,1920,0.9" }, -1)]                    // see-through
+    [InlineData(new[] { "0,1920", "500,300,1,0,1,1000", "0,1920" }, 2)] // the later of two, over what lies between
+    [InlineData(new[] { "0,1200", "900,1020" }, -1)]            // two together cover it, neither alone
+    public void The_last_opaque_rect_over_the_whole_view_hides_what_comes_before(string[] strips, int cover)
+    {
+        using var world = new World();
+        var items = Strips(world, strips);
+        Assert.Equal(cover, UiCover.LastFullCover(items, Width, Height));
+    }
+
+    [Theory]
     // a box's top and height; the rows whose centres it holds
     [InlineData(0f, 120f, 0, 120)]
     [InlineData(0f, 119.6f, 0, 120)]
@@ -180,5 +196,9 @@ public class UiCoverTests
         g.Seconds(0.45);
         g.World.Ui.CollectDrawList(items);
         Assert.Equal(1, UiCover.LeadingStrips(items, 540, 960, 960f, 0f));
+        // From the curtain on, though, nothing before it shows: it and its two bands are cleared.
+        int cover = UiCover.LastFullCover(items, 540, 960);
+        Assert.Equal("Curtain", items[cover].Element.SceneObject.Name);
+        Assert.Equal(3, UiCover.LeadingStrips(items, 540, 960, 960f, 0f, cover));
     }
 }

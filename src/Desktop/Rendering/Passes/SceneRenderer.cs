@@ -133,7 +133,10 @@ internal sealed class SceneRenderer
         bool hidden = coverTop >= viewport.Height;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
-        int strips = UiCover.LeadingStrips(ui.Items, viewport.Width, viewport.Height, coverTop, coverBottom);
+        // Under a curtain fully down nothing before it shows: the interface starts there.
+        int cover = UiCover.LastFullCover(ui.Items, viewport.Width, viewport.Height);
+        int head = Math.Max(cover, 0);
+        int strips = UiCover.LeadingStrips(ui.Items, viewport.Width, viewport.Height, coverTop, coverBottom, head);
         text.BeginFrame();
         clock?.Begin();
         Supersampled = supersample && viewport.Height <= MaxSupersampledHeight;
@@ -156,18 +159,18 @@ internal sealed class SceneRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        if (strips > 0) ClearStrips(strips, viewport, coverTop, coverBottom);
+        if (strips > 0) ClearStrips(head, strips, viewport, coverTop, coverBottom);
         // The atlas holds premultiplied colours (see SpriteAtlas); the font's glyphs need the interface's shader.
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         if (text.Shader is { } interfaceShader) Raylib.BeginShaderMode(interfaceShader);
-        labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
+        if (cover < 0) labels.Draw(collector.Placed, new Vector2(viewport.X, viewport.Y));
         if (strips > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
         clock?.Mark(PassClock.Labels);
-        ui.Draw(new Vector2(viewport.X, viewport.Y), strips);
+        ui.Draw(new Vector2(viewport.X, viewport.Y), head + strips);
         if (text.Shader is not null) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
@@ -179,12 +182,12 @@ internal sealed class SceneRenderer
     /// renderer far less than drawing them; the labels that follow are kept out of the covered rows, where the strips
     /// drawn after them used to hide them.
     /// </summary>
-    private void ClearStrips(int strips, Viewport viewport, float coverTop, float coverBottom)
+    private void ClearStrips(int head, int strips, Viewport viewport, float coverTop, float coverBottom)
     {
         int framebufferHeight = Raylib.GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        for (int i = 0; i < strips; i++)
+        for (int i = head; i < head + strips; i++)
         {
             var item = ui.Items[i];
             var (first, end) = UiCover.RowsOf(item.Box.Y, item.Box.Height);

@@ -27,15 +27,30 @@ internal static class UiCover
     /// world's rows that are not drawn and the world's labels, so they can be cleared to their colour, with neither a
     /// picture to read nor blending, before the labels, which are then kept out of the covered rows.
     /// </summary>
-    public static int LeadingStrips(List<UiDrawItem> items, float width, float height, float top, float bottom)
+    /// <param name="start">Where the head begins: what is drawn before it is not drawn at all (see <see cref="LastFullCover"/>).</param>
+    public static int LeadingStrips(List<UiDrawItem> items, float width, float height, float top, float bottom, int start = 0)
     {
-        int count = 0;
-        while (count < items.Count && IsStrip(items[count], width)
-            && (items[count].Box.Y + items[count].Box.Height <= top + 0.5f || items[count].Box.Y >= height - bottom - 0.5f))
+        int end = start;
+        while (end < items.Count && IsStrip(items[end], width)
+            && (items[end].Box.Y + items[end].Box.Height <= top + 0.5f || items[end].Box.Y >= height - bottom - 0.5f))
         {
-            count++;
+            end++;
         }
-        return count;
+        return end - start;
+    }
+
+    /// <summary>
+    /// The last item that alone covers the whole view with an opaque plain rect (the level curtain fully down), or -1:
+    /// nothing drawn before it shows, the world's labels included.
+    /// </summary>
+    public static int LastFullCover(List<UiDrawItem> items, float width, float height)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var b = items[i].Box;
+            if (b.Y <= 0.5f && b.Y + b.Height >= height - 0.5f && IsStrip(items[i], width)) return i;
+        }
+        return -1;
     }
 
     /// <summary>The rows a box's top and bottom edges fill, as a rasteriser takes them: those whose centres lie inside.</summary>

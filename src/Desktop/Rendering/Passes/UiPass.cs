@@ -27,11 +27,11 @@ internal sealed class UiPass
     /// <summary>Takes the frame's draw list, before the world is drawn, which may skip what it covers.</summary>
     public void Collect(World world) => world.Ui.CollectDrawList(items);
 
-    /// <summary>Draws the list, leaving out the first <paramref name="cleared"/> items, which the renderer cleared to their colours.</summary>
-    public void Draw(Vector2 origin, int cleared)
+    /// <summary>Draws the list from <paramref name="first"/> on: those before it the renderer cleared to their colours, or they lie under a curtain.</summary>
+    public void Draw(Vector2 origin, int first)
     {
         hidden.Take(items);
-        for (int i = cleared; i < items.Count; i++)
+        for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
             var b = item.Box;
