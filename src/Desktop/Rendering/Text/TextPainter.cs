@@ -108,7 +108,7 @@ internal sealed unsafe class TextPainter
         // Each glyph's quad reaches only as far past the glyph as the mip level it is read from spreads it: a
         // software renderer pays for every pixel of a quad, and a big title's glyphs would otherwise be a third margin.
         if (ownFont) Emit(entry, topLeft, pixels, colour, default, FillMargin(LoadSize / pixels));
-        else fixed (byte* p = entry.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, topLeft, pixels, 0, colour);
+        else fixed (byte* p = entry.Utf8) DrawBuiltIn((sbyte*)p, topLeft, pixels, colour);
     }
 
     /// <summary>
@@ -145,12 +145,27 @@ internal sealed unsafe class TextPainter
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, (sbyte*)p, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, pixels, 0, outline);
+                    DrawBuiltIn((sbyte*)p, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, pixels, outline);
                 }
             }
         }
         Draw(entry, topLeft, pixels, colour);
     }
+
+    /// <summary>
+    /// raylib's own font keeps white in its clear texels, which premultiplied blending would add as white boxes round
+    /// every letter: it is drawn with plain blending, in the colour as it was before it was premultiplied.
+    /// </summary>
+    private void DrawBuiltIn(sbyte* text, Vector2 topLeft, float pixels, Color premultiplied)
+    {
+        float a = premultiplied.A / 255f;
+        var straight = a <= 0 ? premultiplied : new Color(Straight(premultiplied.R, a), Straight(premultiplied.G, a), Straight(premultiplied.B, a), premultiplied.A);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.DrawTextEx(font, text, topLeft, pixels, 0, straight);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private static byte Straight(byte value, float alpha) => (byte)Math.Min(255, MathF.Round(value / alpha));
 
     /// <summary>One quad a glyph into the current batch: the fill in <paramref name="fill"/> over the outline in <paramref name="outline"/>.</summary>
     private void Emit(TextEntry entry, Vector2 topLeft, float pixels, Color fill, Color outline, int padding)
