@@ -52,6 +52,20 @@ public class ViewVolumeTests
         Assert.True(MathF.Abs(MeshPass.LargestScale(m) - expected) < 1e-4f, what);
     }
 
+    public static TheoryData<string, Matrix4x4, float> Widths() => new()
+    {
+        // A trunk: thin across, tall along its y; laid over and turned, as a coin stands.
+        { "tall", Matrix4x4.CreateScale(0.45f, 2.2f, 0.45f) * Matrix4x4.CreateTranslation(12, 1, 40), 0.45f },
+        { "laid over, turned", Matrix4x4.CreateScale(1.1f, 0.16f, 0.8f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateRotationY(0.4f), 1.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Widths))]
+    public void A_shape_is_as_wide_across_its_y_as_its_larger_other_axis(string what, Matrix4x4 m, float expected)
+    {
+        Assert.True(MathF.Abs(MeshPass.AcrossY(m) - expected) < 1e-4f, $"{what}: {MeshPass.AcrossY(m)}");
+    }
+
     [Fact]
     public void Largest_scale_never_understates_a_sheared_child()
     {
