@@ -161,11 +161,8 @@ public class UiCoverTests
     [Fact]
     public void The_top_bar_hides_its_rows_and_the_curtain_all_of_the_view_once_down()
     {
-        using var g = new GameWorld();
-        g.World.Input.ScreenWidth = 540;
-        g.World.Input.ScreenHeight = 960;
+        using var g = StartPanelAt540By960();
         var items = new List<UiDrawItem>();
-        g.Seconds(1);
         g.World.Ui.CollectDrawList(items);
         Assert.Equal((120f, 0f), UiCover.Rows(items, 540, 960));
 
@@ -182,11 +179,8 @@ public class UiCoverTests
     [Fact]
     public void The_top_bar_is_cleared_and_the_curtain_drawn_over_what_it_covers()
     {
-        using var g = new GameWorld();
-        g.World.Input.ScreenWidth = 540;
-        g.World.Input.ScreenHeight = 960;
+        using var g = StartPanelAt540By960();
         var items = new List<UiDrawItem>();
-        g.Seconds(1);
         g.World.Ui.CollectDrawList(items);
         Assert.Equal(1, UiCover.LeadingStrips(items, 540, 960, 120f, 0f));
         Assert.Equal("TopBand", items[0].Element.SceneObject.Name);
@@ -200,5 +194,15 @@ public class UiCoverTests
         int cover = UiCover.LastFullCover(items, 540, 960);
         Assert.Equal("Curtain", items[cover].Element.SceneObject.Name);
         Assert.Equal(3, UiCover.LeadingStrips(items, 540, 960, 960f, 0f, cover));
+    }
+
+    // The first window's size, a second into the start panel.
+    private static GameWorld StartPanelAt540By960()
+    {
+        var g = new GameWorld();
+        g.World.Input.ScreenWidth = 540;
+        g.World.Input.ScreenHeight = 960;
+        g.Seconds(1);
+        return g;
     }
 }
