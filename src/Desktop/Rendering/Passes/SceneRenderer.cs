@@ -245,7 +245,7 @@ internal sealed class SceneRenderer
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, framebufferHeight - y - shownBottom, width, shownBottom - shownTop);
         }
-        if (insides.Count > 0) MaskInsides(width, height, scale);
+        if (insides.Count > 0) DepthMask.Draw(insides, width, height, scale);
         clock?.Mark(PassClock.Clear);
         Raylib.BeginMode3D(camera.ToRaylib());
         camera.LoadProjection();
@@ -263,43 +263,6 @@ internal sealed class SceneRenderer
         if (cut) Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-    }
-
-    /// <summary>
-    /// The insides of opaque panels at the nearest depth, colours untouched: the world's surfaces behind them then
-    /// fail the depth test before they are shaded. Drawn in the rect's own pixels.
-    /// </summary>
-    private void MaskInsides(int width, int height, int scale)
-    {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < insides.Count; i++)
-        {
-            var r = insides[i];
-            float x0 = r.X * scale, y0 = r.Y * scale, x1 = (r.X + r.Width) * scale, y1 = (r.Y + r.Height) * scale;
-            Rlgl.Vertex3f(x0, y0, 0);
-            Rlgl.Vertex3f(x0, y1, 0);
-            Rlgl.Vertex3f(x1, y1, 0);
-            Rlgl.Vertex3f(x1, y0, 0);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableDepthTest();
-        // One stack holds both matrices: the last pushed comes back first.
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static void WarmSpeck(uint texture, BlendMode blend)
