@@ -1,8 +1,8 @@
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Grows every glyph of a font atlas by a radius, with a soft edge, so a text's outline is one more draw of the
-/// same glyphs from this picture instead of a ring of copies. Works on the alpha of a row-major atlas.
+/// Grows every glyph of a font atlas by a radius, with a soft edge: a text's outline, kept beside each glyph's own
+/// cover in the same texels, instead of a ring of copies. Works on the alpha of a row-major atlas.
 /// </summary>
 internal static class OutlineAtlas
 {
