@@ -7,9 +7,9 @@ public class QualityGovernorTests
 {
     private const int Judged = QualityGovernor.SettleFrames + QualityGovernor.WindowFrames;
 
-    private static void Feed(QualityGovernor governor, int frames, double busyMs)
+    private static void Feed(QualityGovernor governor, int frames, double busyMs, bool worldDrawn = true)
     {
-        for (int i = 0; i < frames; i++) governor.Record(busyMs);
+        for (int i = 0; i < frames; i++) governor.Record(busyMs, worldDrawn);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class QualityGovernorTests
         Feed(governor, QualityGovernor.SettleFrames, 500);
         Feed(governor, QualityGovernor.WindowFrames - 1, 1);
         Assert.False(governor.Supersample);
-        governor.Record(1);
+        governor.Record(1, worldDrawn: true);
         Assert.True(governor.Supersample);
     }
 
@@ -57,6 +57,34 @@ public class QualityGovernorTests
         Assert.False(governor.Supersample);
         // Cheap normal frames again must not flip it back and forth.
         Feed(governor, 5 * Judged, 1);
+        Assert.False(governor.Supersample);
+    }
+
+    [Fact]
+    public void Frames_that_draw_none_of_the_world_are_not_taken_for_room()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, QualityGovernor.SettleFrames, 11);
+        // A long curtain fully down between levels: next to nothing drawn, on a machine with no room in play.
+        Feed(governor, 3 * QualityGovernor.WindowFrames, 2, worldDrawn: false);
+        Feed(governor, 5, 11);
+        Assert.False(governor.Supersample);
+        Feed(governor, 3 * Judged, 11);
+        Assert.False(governor.Supersample);
+    }
+
+    [Fact]
+    public void Supersampling_over_the_budget_is_given_up_as_soon_as_the_window_could_not_pass()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, Judged, 1);
+        Assert.True(governor.Supersample);
+        Feed(governor, QualityGovernor.ChangeSettleFrames, 30);
+        // Five frames over the line in a window of 120 keep its 95th percentile under it; the sixth does not.
+        Feed(governor, 5, QualityGovernor.HighBudgetMs + 5);
+        Feed(governor, 20, 2);
+        Assert.True(governor.Supersample);
+        Feed(governor, 1, QualityGovernor.HighBudgetMs + 5);
         Assert.False(governor.Supersample);
     }
 }

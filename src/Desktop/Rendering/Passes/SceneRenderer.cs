@@ -122,6 +122,9 @@ internal sealed class SceneRenderer
     /// <summary>Whether the last frame was drawn at twice the resolution.</summary>
     public bool Supersampled { get; private set; }
 
+    /// <summary>Whether the last frame drew any of the world (none shows under a curtain fully down).</summary>
+    public bool DrewWorld { get; private set; }
+
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
     {
@@ -131,6 +134,7 @@ internal sealed class SceneRenderer
         var (coverTop, coverBottom) = UiCover.Rows(ui.Items, viewport.Width, viewport.Height);
         // Under a curtain fully down no world shows: none is drawn.
         bool hidden = coverTop >= viewport.Height;
+        DrewWorld = !hidden;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
         // Under a curtain fully down nothing before it shows: the interface starts there.
