@@ -3,7 +3,8 @@ namespace Quiverline.Desktop.Window;
 /// <summary>
 /// Decides each frame whether the scene is supersampled. Fixed qualities say so once; <see cref="RenderQuality.Auto"/>
 /// watches how long frames keep the machine busy (update, drawing and the buffer swap, without the wait for the
-/// next frame), over a window of frames after a settling time. A normal frame far inside the budget leaves room for
+/// next frame), over a window of frames after a settling time. Only frames that draw the world are judged: under a
+/// curtain fully down a frame costs next to nothing whatever the world would, and says nothing about the room for it. A normal frame far inside the budget leaves room for
 /// the four times as many pixels; a supersampled one near the budget goes back to normal and stays there.
 /// </summary>
 public sealed class QualityGovernor
@@ -36,10 +37,10 @@ public sealed class QualityGovernor
     /// <summary>Whether the next frame is drawn supersampled.</summary>
     public bool Supersample { get; private set; }
 
-    /// <summary>Counts one frame's busy time.</summary>
-    public void Record(double busyMs)
+    /// <summary>Counts one frame's busy time; <paramref name="worldDrawn"/> says whether it drew the world.</summary>
+    public void Record(double busyMs, bool worldDrawn = true)
     {
-        if (!auto || highTooCostly) return;
+        if (!auto || highTooCostly || !worldDrawn) return;
         if (settle > 0)
         {
             settle--;

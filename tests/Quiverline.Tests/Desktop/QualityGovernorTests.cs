@@ -59,4 +59,32 @@ public class QualityGovernorTests
         Feed(governor, 5 * Judged, 1);
         Assert.False(governor.Supersample);
     }
+
+    [Fact]
+    public void Frames_that_draw_no_world_show_no_room_for_supersampling()
+    {
+        // Under a curtain fully down a frame is cheap whatever the world costs: a level change of such frames
+        // once turned supersampling on in a window that could not afford it, and its picture stayed allocated.
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        for (int i = 0; i < 3 * Judged; i++) governor.Record(1, worldDrawn: false);
+        Assert.False(governor.Supersample);
+        Feed(governor, Judged, 6);
+        Assert.False(governor.Supersample);
+    }
+
+    [Fact]
+    public void Cheap_frames_without_the_world_do_not_hide_a_costly_supersampled_one()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, Judged, 1);
+        Assert.True(governor.Supersample);
+        Feed(governor, QualityGovernor.SettleFrames, 1);
+        // A level change's many quick frames between the costly ones would put them under the 5 % the window forgives.
+        for (int i = 0; i < QualityGovernor.WindowFrames; i++)
+        {
+            governor.Record(QualityGovernor.HighBudgetMs + 5);
+            for (int k = 0; k < 23; k++) governor.Record(1, worldDrawn: false);
+        }
+        Assert.False(governor.Supersample);
+    }
 }

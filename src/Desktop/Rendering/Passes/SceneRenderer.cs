@@ -128,6 +128,9 @@ internal sealed class SceneRenderer
     /// <summary>Whether the last frame was drawn at twice the resolution.</summary>
     public bool Supersampled { get; private set; }
 
+    /// <summary>Whether the last frame drew the world (none is drawn under a curtain fully down).</summary>
+    public bool WorldDrawn { get; private set; }
+
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
     {
@@ -137,6 +140,7 @@ internal sealed class SceneRenderer
         var (coverTop, coverBottom) = UiCover.Rows(ui.Items, viewport.Width, viewport.Height);
         // Under a curtain fully down no world shows: none is drawn.
         bool hidden = coverTop >= viewport.Height;
+        WorldDrawn = !hidden;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
         // Under a curtain fully down nothing before it shows: the interface starts there.
