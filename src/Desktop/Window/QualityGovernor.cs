@@ -46,7 +46,7 @@ public sealed class QualityGovernor
     public bool Supersample { get; private set; }
 
     /// <summary>Counts one frame's busy time; <paramref name="worldDrawn"/> is false for a frame that drew none of the world.</summary>
-    public void Record(double busyMs, bool worldDrawn)
+    public void Record(double busyMs, bool worldDrawn = true)
     {
         if (!auto || highTooCostly || !worldDrawn) return;
         if (settle > 0)

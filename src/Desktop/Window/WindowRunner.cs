@@ -223,7 +223,7 @@ public sealed class WindowRunner : IDisposable
                 world.Costs.Ms(FramePart.LevelBuild), (GcPauseTicks() - gcBefore) / (double)TimeSpan.TicksPerMillisecond,
                 renderWatch.Elapsed.TotalMilliseconds, swapMs);
             busyTold?.Invoke(busyMs);
-            governor.Record(busyMs, renderer.DrewWorld);
+            governor.Record(busyMs, renderer.WorldDrawn);
             var (drawCalls, triangles) = GlDrawCounter.Take();
             Costs.Viewport = viewport;
             Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);

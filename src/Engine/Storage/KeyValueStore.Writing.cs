@@ -1,26 +1,27 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Quiverline.Engine;
 
 /// <summary>
-/// The write path. The frame's end copies what the store holds into a reused <see cref="SaveState"/> and
-/// hands it to the store's one writer, which writes the file's text; the frame never waits for the disk.
-/// Failures come back from the writer and are told here, on the frame's thread, once each.
+/// The write path. What the game sets is kept, one latest value a key, in the store's list of changes; the frame's
+/// end hands that list, whole, to the store's one writer, which keeps its own copy of the store and writes the file's
+/// text from it; the frame never waits for the disk and never makes the text. Failures come back from the writer and
+/// are told here, on the frame's thread, once each.
 /// </summary>
 public sealed partial class KeyValueStore
 {
     /// <summary>How long a normal exit waits for the writer before saying the last change may be lost.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
-    private SaveState? state;
+    private readonly SaveChanges changes = new();
     private SaveWriter? saveWriter;
     private int memoryWrites;
     private long mainThreadTicks;
 
     private void PrepareWrites()
     {
-        state = new SaveState();
-        saveWriter = new SaveWriter(new AtomicFile(path!));
+        saveWriter = new SaveWriter(new AtomicFile(path!), data);
         Rehearse();
     }
 
@@ -32,33 +33,53 @@ public sealed partial class KeyValueStore
     {
         var sample = new PrefsContents();
         PrefsContents.Read("""{"ints":{"i":1,"u":0.5},"floats":{"f":0.5,"w":"?"},"other":1}"""u8, sample, new List<string>());
-        saveWriter!.Rehearse(state!, sample);
+        var sampleChanges = new SaveChanges();
+        sampleChanges.Set("i", false, 2);
+        sampleChanges.Set("f", true, BitConverter.SingleToInt32Bits(0.25f));
+        sampleChanges.Frames = 1;
+        saveWriter!.Rehearse(sample, sampleChanges, data);
     }
 
-    /// <summary>
-    /// The end of a frame: when something changed, the file as it now stands goes to the writer (a
-    /// frame with no change costs nothing). Called by <c>World.Step</c>; whoever changes the store
-    /// outside a frame calls <see cref="Flush"/>.
-    /// </summary>
-    public void EndFrame()
+    /// <summary>A value set: kept for the writer, to go with the frame's end (a store in memory only counts its writes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Changed(string key, bool isFloat, int bits)
     {
-        if (saveWriter is { HasNews: true }) TellNews();
-        if (!dirty) return;
-        dirty = false;
-        if (saveWriter is null)
-        {
-            memoryWrites++;
-            return;
-        }
+        dirty = true;
+        if (saveWriter is null) return;
         long start = Stopwatch.GetTimestamp();
-        state!.Take(data);
-        state = saveWriter.Hand(state, start);
+        changes.Set(key, isFloat, bits);
         mainThreadTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>
-    /// Starts the writer's thread before play, so the first frame that saves does not pay for starting it
-    /// (after ten seconds with nothing to write it ends, and the next change starts it again).
+    /// The end of a frame: when something changed, the values set go to the writer (a frame with no change costs
+    /// nothing). Called by <c>World.Step</c>; whoever changes the store outside a frame calls <see cref="Flush"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void EndFrame()
+    {
+        if (saveWriter is { HasNews: true }) TellNews();
+        if (!dirty && changes.Frames == 0) return;
+        if (saveWriter is null)
+        {
+            dirty = false;
+            memoryWrites++;
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        if (dirty)
+        {
+            dirty = false;
+            if (changes.Frames++ == 0) changes.FirstAt = start;
+        }
+        saveWriter.TryHand(changes);
+        mainThreadTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>
+    /// Starts the writer's thread before play, so the first frame that saves does not pay for starting it (starting a
+    /// thread waits for it to run: up to a millisecond in a busy window). It runs until the process ends; after a
+    /// minute with nothing to write it sleeps, and the next change wakes it.
     /// </summary>
     public void StartWriter() => saveWriter?.Start();
 
@@ -67,6 +88,8 @@ public sealed partial class KeyValueStore
     {
         EndFrame();
         if (saveWriter is null) return;
+        // Kept back only while the writer was taking the last batch: it is done within microseconds.
+        while (changes.Frames > 0 && !saveWriter.TryHand(changes)) Thread.Yield();
         if (!saveWriter.WaitUntilWritten(ExitWait))
         {
             log.Once("store.slow", LogLevel.Warning, $"Saved data in folder '{Folder}' is still being written after {ExitWait.TotalSeconds:0} s; the latest change may be lost.");

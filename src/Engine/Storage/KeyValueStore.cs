@@ -4,9 +4,9 @@ namespace Quiverline.Engine;
 
 /// <summary>
 /// The saved key/value store of 32-bit integers and floats, kept as prefs.json in its folder.
-/// The frame is the unit of writing: a change only marks the store changed, and the frame's end
-/// (<see cref="EndFrame"/>, called by <c>World.Step</c>) hands the whole file to one writer off the
-/// frame's thread, which puts it on disk through <see cref="AtomicFile"/>. So what one frame changes
+/// The frame is the unit of writing: a change is kept as the key's latest value, and the frame's end
+/// (<see cref="EndFrame"/>, called by <c>World.Step</c>) hands the frame's values to one writer off the
+/// frame's thread, which puts the whole file on disk through <see cref="AtomicFile"/>. So what one frame changes
 /// (a purchase's price and level, coins picked up together) is written together or not at all, and
 /// a crash leaves the old file or the new one. <see cref="Flush"/> waits for the writer; a normal exit
 /// calls it. A null folder keeps everything in memory. A store that cannot use its folder says so once
@@ -66,6 +66,19 @@ public sealed partial class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// How long the writer goes on looking for changes with nothing to write before it sleeps until a frame's end wakes
+    /// it (a minute); tests shorten it to make it sleep.
+    /// </summary>
+    public TimeSpan WriterLinger
+    {
+        get => saveWriter?.Linger ?? TimeSpan.Zero;
+        set
+        {
+            if (saveWriter is not null) saveWriter.Linger = value;
+        }
+    }
+
     /// <summary>How many writes reached the disk (or would have, for a store in memory).</summary>
     public int Writes => saveWriter?.Writes ?? memoryWrites;
 
@@ -88,7 +101,7 @@ public sealed partial class KeyValueStore : IDisposable
         data.Floats.Remove(key);
         Forget(key);
         data.Ints[key] = value;
-        Changed();
+        Changed(key, false, value);
     }
 
     public void SetFloat(string key, float value)
@@ -97,10 +110,8 @@ public sealed partial class KeyValueStore : IDisposable
         data.Ints.Remove(key);
         Forget(key);
         data.Floats[key] = value;
-        Changed();
+        Changed(key, true, BitConverter.SingleToInt32Bits(value));
     }
-
-    private void Changed() => dirty = true;
 
     private void Forget(string key)
     {

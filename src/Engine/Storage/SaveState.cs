@@ -1,39 +1,46 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Quiverline.Engine;
 
 /// <summary>
-/// The store's contents as a frame left them, copied into reused lists: what a frame hands to the writer,
-/// which turns it into the file's text on its own thread. Copying a few keys and values costs the frame
-/// a microsecond; writing the text there cost it 25-90 µs in a window, where the JSON writer's code and
-/// data had gone cold between two saves.
+/// The writer's own copy of the store's contents, kept on its thread: it starts as the store stood when it opened,
+/// takes in each batch of changes the frames hand over, and is what the file's text is made from. So a frame hands
+/// on only the few values it set, never the whole store, and never the text.
 /// </summary>
 internal sealed class SaveState
 {
-    private readonly List<KeyValuePair<string, int>> ints = new();
-    private readonly List<KeyValuePair<string, float>> floats = new();
-    private readonly List<KeyValuePair<string, JsonElement>> unreadInts = new();
-    private readonly List<KeyValuePair<string, JsonElement>> unreadFloats = new();
-    private readonly List<KeyValuePair<string, JsonElement>> otherFields = new();
+    private readonly PrefsContents data = new();
 
-    /// <summary>
-    /// Copies what the store holds now (keys and read-only values are shared, never changed). Compiled fully
-    /// at once: a game saves a few times a minute, too seldom for the runtime ever to optimise it.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Take(PrefsContents data)
+    /// <summary>Starts again from <paramref name="contents"/> (keys and read-only values are shared, never changed).</summary>
+    public void Seed(PrefsContents contents)
     {
-        ints.Clear();
-        foreach (var e in data.Ints) ints.Add(e);
-        floats.Clear();
-        foreach (var e in data.Floats) floats.Add(e);
-        unreadInts.Clear();
-        foreach (var e in data.UnreadInts) unreadInts.Add(e);
-        unreadFloats.Clear();
-        foreach (var e in data.UnreadFloats) unreadFloats.Add(e);
-        otherFields.Clear();
-        otherFields.AddRange(data.OtherFields);
+        data.Ints.Clear();
+        foreach (var e in contents.Ints) data.Ints.Add(e.Key, e.Value);
+        data.Floats.Clear();
+        foreach (var e in contents.Floats) data.Floats.Add(e.Key, e.Value);
+        data.UnreadInts.Clear();
+        foreach (var e in contents.UnreadInts) data.UnreadInts.Add(e.Key, e.Value);
+        data.UnreadFloats.Clear();
+        foreach (var e in contents.UnreadFloats) data.UnreadFloats.Add(e.Key, e.Value);
+        data.OtherFields.Clear();
+        data.OtherFields.AddRange(contents.OtherFields);
+    }
+
+    /// <summary>A value as the store took it: a key lives under one type, and a value set replaces one kept unread.</summary>
+    public void Apply(SaveChange change)
+    {
+        data.UnreadInts.Remove(change.Key);
+        data.UnreadFloats.Remove(change.Key);
+        if (change.IsFloat)
+        {
+            data.Ints.Remove(change.Key);
+            data.Floats[change.Key] = BitConverter.Int32BitsToSingle(change.Bits);
+        }
+        else
+        {
+            data.Floats.Remove(change.Key);
+            data.Ints[change.Key] = change.Bits;
+        }
     }
 
     /// <summary>The whole file: integers, floats, then what was kept unread.</summary>
@@ -41,15 +48,15 @@ internal sealed class SaveState
     {
         w.WriteStartObject();
         w.WriteStartObject("ints");
-        foreach (var (k, v) in ints) w.WriteNumber(k, v);
-        foreach (var (k, v) in unreadInts)
+        foreach (var (k, v) in data.Ints) w.WriteNumber(k, v);
+        foreach (var (k, v) in data.UnreadInts)
         {
             w.WritePropertyName(k);
             v.WriteTo(w);
         }
         w.WriteEndObject();
         w.WriteStartObject("floats");
-        foreach (var (k, v) in floats)
+        foreach (var (k, v) in data.Floats)
         {
             // Not numbers in JSON: written by name, as the reader takes them back.
             if (float.IsNaN(v)) w.WriteString(k, "NaN");
@@ -57,13 +64,13 @@ internal sealed class SaveState
             else if (float.IsNegativeInfinity(v)) w.WriteString(k, "-Infinity");
             else w.WriteNumber(k, v);
         }
-        foreach (var (k, v) in unreadFloats)
+        foreach (var (k, v) in data.UnreadFloats)
         {
             w.WritePropertyName(k);
             v.WriteTo(w);
         }
         w.WriteEndObject();
-        foreach (var (k, v) in otherFields)
+        foreach (var (k, v) in data.OtherFields)
         {
             w.WritePropertyName(k);
             v.WriteTo(w);

@@ -6,93 +6,115 @@ using System.Text.Json;
 namespace Quiverline.Engine;
 
 /// <summary>
-/// The one writer of a store's file, off the frame's thread. A frame's end hands it the store's whole
-/// state; its own thread writes that as the file's text through <see cref="AtomicFile"/>, one write at a
-/// time. A state handed over while a write is under way waits as the next one, and a newer state replaces
-/// it unwritten (coalesced): the file only ever needs the latest state. Three reused states pass between the frame
-/// and the writer, so handing over allocates nothing, and the frame never wakes the writer: the writer
-/// looks for new text every few milliseconds (waking a sleeping thread costs the frame more than the rest
-/// of saving), and its thread ends after a spell with nothing to write, to start again with the next
-/// change. The writer never logs (the log belongs to the frame's thread); the store asks for what went wrong.
+/// The one writer of a store's file, off the frame's thread. A frame's end hands it the few values the frame set;
+/// its own thread takes them into its copy of the store (<see cref="SaveState"/>), makes the file's text and
+/// writes it through <see cref="AtomicFile"/>, one write at a time. What is handed over while a write is under way
+/// waits in one shared batch, and later frames' values join it (coalesced): the file only ever needs the latest state.
+/// <para>
+/// The frame never waits and never calls the kernel while the writer is awake. The batch is shared without a lock: whoever
+/// takes it marks it theirs with one atomic step, and a frame that finds the writer taking it keeps its values for the
+/// next frame's end. The writer looks for a batch every few milliseconds; after a spell with nothing to write it
+/// sleeps, and only then does a frame's end wake it. The writer never logs (the log belongs to the frame's thread);
+/// the store asks for what went wrong.
+/// </para>
 /// </summary>
 internal sealed class SaveWriter
 {
-    /// <summary>How often the writer looks for a new text: part of the bound on how late a change is durable.</summary>
+    /// <summary>How often the writer looks for a new batch: part of the bound on how late a change is durable.</summary>
     public static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(4);
 
-    /// <summary>How long the writer's thread stays with nothing to write before it ends.</summary>
-    public static readonly TimeSpan Linger = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long the writer goes on looking with nothing to write before it sleeps until woken. Play saves far more
+    /// often than this, so only a frame's end after a minute without change pays for waking it (tens of µs, more when
+    /// the woken writer takes the frame's core).
+    /// </summary>
+    public TimeSpan Linger { get; set; } = TimeSpan.FromSeconds(60);
+
+    private const int Free = 0, Frame = 1, Writer = 2;
 
     private readonly AtomicFile file;
     private readonly object gate = new();
-    private SaveState pending = new();
-    private SaveState writing = new();
-    // The text is written on the writer's thread only.
+    private readonly SaveChanges shared = new();
+    // The writer's thread alone touches these.
+    private readonly SaveState state = new();
     private readonly ArrayBufferWriter<byte> text = new(1024);
     private readonly Utf8JsonWriter json;
-    private bool hasPending;
-    private bool busy;
+    private int taken;
+    // Who holds the shared batch: Free, Frame or Writer.
+    private int owner;
+    // Frames handed over (written by the frame's thread) and frames written or failed (by the writer, under the gate).
+    private int handed;
+    private int written;
     private bool alive;
-    private bool stopped;
-    private bool rehearsing;
-    private long pendingSince;
+    private volatile bool stopped;
+    private volatile bool sleeping;
     private string? failure;
     private string? notice;
     private bool folderNotFlushed;
     private volatile bool hasNews;
+    private int coalesced;
+    private double maxLagMs;
+    private volatile int writes;
 
-    public SaveWriter(AtomicFile file)
+    public SaveWriter(AtomicFile file, PrefsContents contents)
     {
         this.file = file;
         json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        state.Seed(contents);
     }
 
     /// <summary>Runs on the writer's thread after each step of a write; whatever it throws ends all writing there, as a kill would.</summary>
     public Action<SaveStep>? StepHook { get; set; }
 
-    public int Writes { get; private set; }
-    public int Coalesced { get; private set; }
-    public double MaxLagMs { get; private set; }
+    public int Writes => writes;
+    public int Coalesced => Volatile.Read(ref coalesced);
+    public double MaxLagMs => Volatile.Read(ref maxLagMs);
 
     /// <summary>True once something went wrong or was moved aside since the store last asked.</summary>
     public bool HasNews => hasNews;
 
     /// <summary>
-    /// Takes <paramref name="composed"/> as the next state to write (handed over at <paramref name="at"/>, a
-    /// stopwatch time) and returns a free state to take the next one into.
+    /// Hands on <paramref name="changes"/> (whole, then cleared). False, keeping them, only while the writer is taking
+    /// the shared batch, a matter of microseconds: the next frame's end hands them on with its own.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public SaveState Hand(SaveState composed, long at)
+    public bool TryHand(SaveChanges changes)
     {
-        lock (gate)
+        if (stopped)
         {
-            if (stopped || rehearsing) return composed;
-            if (hasPending) Coalesced++;
-            else pendingSince = at;
-            (pending, composed) = (composed, pending);
-            hasPending = true;
-            StartLocked();
+            changes.Clear();
+            return true;
         }
-        return composed;
+        if (Interlocked.CompareExchange(ref owner, Frame, Free) != Free) return false;
+        shared.Add(changes);
+        Volatile.Write(ref handed, handed + changes.Frames);
+        // A full fence: the batch is out before the writer's sleep is looked at (it looks at the batch after saying it sleeps).
+        Interlocked.Exchange(ref owner, Free);
+        changes.Clear();
+        if (sleeping || !alive) Wake();
+        return true;
     }
 
     /// <summary>
-    /// Goes once through a hand-over and the writing of the text, before play, so that neither is compiled in a
-    /// frame that saves (that alone cost the first saves 100-170 µs each); nothing is handed over or written.
-    /// Each of the three states takes the sample, so none grows its lists in the frame that first uses it.
+    /// Goes once through the hand-over and the writer's side of it (taking the values in, making the text) before play,
+    /// so that none of it is compiled in a frame that saves (that alone cost the first saves 100-170 µs each). Nothing
+    /// is written, and the writer's copy is seeded again from the store.
     /// </summary>
-    public void Rehearse(SaveState state, PrefsContents sample)
+    public void Rehearse(PrefsContents sample, SaveChanges sampleChanges, PrefsContents contents)
     {
-        state.Take(sample);
-        pending.Take(sample);
-        writing.Take(sample);
-        WriteText(state);
-        rehearsing = true;
-        Hand(state, 0);
-        rehearsing = false;
+        state.Seed(sample);
+        bool wasAlive = alive;
+        alive = true; // the rehearsal does not start the thread
+        TryHand(sampleChanges);
+        alive = wasAlive;
+        TakeBatch(out _, out _);
+        Rouse();
+        WriteText();
+        state.Seed(contents);
+        (handed, taken, written, coalesced) = (0, 0, 0, 0);
     }
 
-    private void WriteText(SaveState state)
+    private void WriteText()
     {
         text.ResetWrittenCount();
         json.Reset(text);
@@ -104,15 +126,23 @@ internal sealed class SaveWriter
     {
         lock (gate)
         {
-            if (!stopped) StartLocked();
+            if (alive || stopped) return;
+            alive = true;
+            new Thread(Run) { IsBackground = true, Name = "save writer" }.Start();
         }
     }
 
-    private void StartLocked()
+    private void Wake()
     {
-        if (alive) return;
-        alive = true;
-        new Thread(Run) { IsBackground = true, Name = "save writer" }.Start();
+        if (!alive) Start();
+        Rouse();
+    }
+
+    /// <summary>Wakes the writer from its sleep (or whoever waits for it). Compiled fully at once, as the hand-over is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Rouse()
+    {
+        lock (gate) Monitor.PulseAll(gate);
     }
 
     /// <summary>Waits until everything handed over is written (or writing has stopped); false when the wait ran out first.</summary>
@@ -121,10 +151,10 @@ internal sealed class SaveWriter
         long end = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
         lock (gate)
         {
-            // Whoever waits does not wait for the writer's next look.
-            Monitor.PulseAll(gate);
-            while ((hasPending || busy) && !stopped)
+            while (written != Volatile.Read(ref handed) && !stopped)
             {
+                // Whoever waits does not wait for the writer's next look.
+                Monitor.PulseAll(gate);
                 long left = end - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
                 Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
@@ -147,31 +177,48 @@ internal sealed class SaveWriter
         }
     }
 
+    /// <summary>The writer's side: takes the shared batch into its copy of the store. False when there was none, or the frame held it.</summary>
+    private bool TakeBatch(out int frames, out long since)
+    {
+        frames = 0;
+        since = 0;
+        if (Volatile.Read(ref handed) == taken) return false;
+        if (Interlocked.CompareExchange(ref owner, Writer, Free) != Free) return false;
+        for (int i = 0; i < shared.Count; i++) state.Apply(shared[i]);
+        frames = shared.Frames;
+        since = shared.FirstAt;
+        shared.Clear();
+        Volatile.Write(ref owner, Free);
+        taken += frames;
+        if (frames > 1) Volatile.Write(ref coalesced, coalesced + frames - 1);
+        return frames > 0;
+    }
+
     private void Run()
     {
         long idleSince = Stopwatch.GetTimestamp();
-        while (true)
+        while (!stopped)
         {
-            long since;
+            if (TakeBatch(out _, out long since))
+            {
+                if (!Write(since)) return;
+                idleSince = Stopwatch.GetTimestamp();
+                continue;
+            }
             lock (gate)
             {
-                while (!hasPending && !stopped)
+                if (Stopwatch.GetElapsedTime(idleSince) <= Linger)
                 {
-                    if (Stopwatch.GetElapsedTime(idleSince) > Linger)
-                    {
-                        alive = false;
-                        return;
-                    }
-                    Monitor.Wait(gate, Poll);
+                    if (Volatile.Read(ref handed) == taken) Monitor.Wait(gate, Poll);
+                    continue;
                 }
-                if (stopped) return;
-                (writing, pending) = (pending, writing);
-                hasPending = false;
-                busy = true;
-                since = pendingSince;
+                sleeping = true;
+                // A full fence: the sleep is said before the batch is looked at (a frame's end hands over, then looks at the sleep).
+                Interlocked.MemoryBarrier();
+                if (Volatile.Read(ref handed) == taken && !stopped) Monitor.Wait(gate);
+                sleeping = false;
+                idleSince = Stopwatch.GetTimestamp();
             }
-            if (!Write(since)) return;
-            idleSince = Stopwatch.GetTimestamp();
         }
     }
 
@@ -182,7 +229,7 @@ internal sealed class SaveWriter
         string? failed = null;
         try
         {
-            WriteText(writing);
+            WriteText();
             StepHook?.Invoke(SaveStep.TextMade);
             result = file.Write(text.WrittenSpan, StepHook);
         }
@@ -196,8 +243,6 @@ internal sealed class SaveWriter
             lock (gate)
             {
                 stopped = true;
-                busy = false;
-                alive = false;
                 Monitor.PulseAll(gate);
             }
             return false;
@@ -205,11 +250,11 @@ internal sealed class SaveWriter
         double lagMs = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
         lock (gate)
         {
-            busy = false;
+            written = taken;
             if (failed is null)
             {
-                Writes++;
-                if (lagMs > MaxLagMs) MaxLagMs = lagMs;
+                writes++;
+                if (lagMs > maxLagMs) Volatile.Write(ref maxLagMs, lagMs);
                 folderNotFlushed |= !result.FolderFlushed;
                 notice ??= result.MovedAside;
             }

@@ -43,5 +43,9 @@ public class LevelChangeTimesTests
         var hitch = Assert.Single(hitches.Summarise().Worst);
         Assert.Equal(hitch.Ms, change.GetProperty("longestFrameMs").GetDouble());
         Assert.Equal(1, change.GetProperty("framesOver25Ms").GetInt32());
+        // The slowest are listed where they came in the change: this one is its first frame, before the level loaded.
+        var slowest = change.GetProperty("slowest")[0];
+        Assert.Equal((hitch.Frame, hitch.Ms, 1), (slowest.GetProperty("frame").GetInt32(), slowest.GetProperty("ms").GetDouble(), slowest.GetProperty("step").GetInt32()));
+        Assert.False(slowest.TryGetProperty("afterLoad", out _));
     }
 }

@@ -7,9 +7,9 @@ public class QualityGovernorTests
 {
     private const int Judged = QualityGovernor.SettleFrames + QualityGovernor.WindowFrames;
 
-    private static void Feed(QualityGovernor governor, int frames, double busyMs, bool worldDrawn = true)
+    private static void Feed(QualityGovernor governor, int frames, double busyMs)
     {
-        for (int i = 0; i < frames; i++) governor.Record(busyMs, worldDrawn);
+        for (int i = 0; i < frames; i++) governor.Record(busyMs);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class QualityGovernorTests
         Feed(governor, QualityGovernor.SettleFrames, 500);
         Feed(governor, QualityGovernor.WindowFrames - 1, 1);
         Assert.False(governor.Supersample);
-        governor.Record(1, worldDrawn: true);
+        governor.Record(1);
         Assert.True(governor.Supersample);
     }
 
@@ -61,15 +61,30 @@ public class QualityGovernorTests
     }
 
     [Fact]
-    public void Frames_that_draw_none_of_the_world_are_not_taken_for_room()
+    public void Frames_that_draw_no_world_show_no_room_for_supersampling()
+    {
+        // Under a curtain fully down a frame is cheap whatever the world costs: a level change of such frames
+        // once turned supersampling on in a window that could not afford it, and its picture stayed allocated.
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        for (int i = 0; i < 3 * Judged; i++) governor.Record(1, worldDrawn: false);
+        Assert.False(governor.Supersample);
+        Feed(governor, Judged, 6);
+        Assert.False(governor.Supersample);
+    }
+
+    [Fact]
+    public void Cheap_frames_without_the_world_do_not_hide_a_costly_supersampled_one()
     {
         var governor = new QualityGovernor(RenderQuality.Auto);
-        Feed(governor, QualityGovernor.SettleFrames, 11);
-        // A long curtain fully down between levels: next to nothing drawn, on a machine with no room in play.
-        Feed(governor, 3 * QualityGovernor.WindowFrames, 2, worldDrawn: false);
-        Feed(governor, 5, 11);
-        Assert.False(governor.Supersample);
-        Feed(governor, 3 * Judged, 11);
+        Feed(governor, Judged, 1);
+        Assert.True(governor.Supersample);
+        Feed(governor, QualityGovernor.SettleFrames, 1);
+        // A level change's many quick frames between the costly ones would put them under the 5 % the window forgives.
+        for (int i = 0; i < QualityGovernor.WindowFrames; i++)
+        {
+            governor.Record(QualityGovernor.HighBudgetMs + 5);
+            for (int k = 0; k < 23; k++) governor.Record(1, worldDrawn: false);
+        }
         Assert.False(governor.Supersample);
     }
 

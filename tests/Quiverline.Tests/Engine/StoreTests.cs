@@ -332,6 +332,40 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void AKeyThatChangesTypeBetweenWritesIsWrittenUnderItsNewTypeOnly()
+    {
+        using var store = new KeyValueStore(folder, log);
+        store.SetInt("volume", 2);
+        store.SetFloat("speed", 0.5f);
+        store.Flush();
+        store.SetFloat("volume", 1.5f);
+        store.SetInt("speed", 3);
+        store.Flush();
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        var ints = file.RootElement.GetProperty("ints");
+        var floats = file.RootElement.GetProperty("floats");
+        Assert.Equal((false, 1.5f), (ints.TryGetProperty("volume", out _), floats.GetProperty("volume").GetSingle()));
+        Assert.Equal((3, false), (ints.GetProperty("speed").GetInt32(), floats.TryGetProperty("speed", out _)));
+    }
+
+    [Fact]
+    public void AWriterThatHasGoneToSleepIsWokenByTheNextChangeWithoutAFlush()
+    {
+        // With no time to linger, the writer sleeps whenever it has nothing to write: each change must wake it.
+        using var store = new KeyValueStore(folder, log) { WriterLinger = TimeSpan.Zero };
+        store.StartWriter();
+        for (int i = 1; i <= 20; i++)
+        {
+            if (i % 4 == 0) Thread.Sleep(5); // some changes find it long asleep, others just dropping off
+            store.SetInt("money", i);
+            store.EndFrame();
+            Assert.True(SpinWait.SpinUntil(() => store.Writes == i, TimeSpan.FromSeconds(10)), $"change {i} was not written");
+        }
+        Assert.Equal(20, new KeyValueStore(folder, new GameLog(), mayWrite: false).GetInt("money"));
+    }
+
+    [Fact]
     public void TheFirstSavesOfARunAllocateNothingOnTheFramesThread()
     {
         using var store = new KeyValueStore(folder, log);

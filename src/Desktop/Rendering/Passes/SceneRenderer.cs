@@ -24,6 +24,8 @@ internal sealed class SceneRenderer
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
     private readonly LitShader road = LitShader.Road();
+    private readonly LitShader wood = LitShader.Wood();
+    private readonly LitShader stripes = LitShader.Stripes();
     private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
@@ -42,7 +44,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat, road);
+        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -56,6 +58,8 @@ internal sealed class SceneRenderer
         shader.Load();
         flat.Load();
         road.Load();
+        wood.Load();
+        stripes.Load();
         sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
@@ -78,6 +82,8 @@ internal sealed class SceneRenderer
         shader.Unload();
         flat.Unload();
         road.Unload();
+        wood.Unload();
+        stripes.Unload();
         if (sky.Id != 0) Raylib.UnloadShader(sky);
         sky = default;
     }
@@ -122,8 +128,8 @@ internal sealed class SceneRenderer
     /// <summary>Whether the last frame was drawn at twice the resolution.</summary>
     public bool Supersampled { get; private set; }
 
-    /// <summary>Whether the last frame drew any of the world (none shows under a curtain fully down).</summary>
-    public bool DrewWorld { get; private set; }
+    /// <summary>Whether the last frame drew the world (none is drawn under a curtain fully down).</summary>
+    public bool WorldDrawn { get; private set; }
 
     /// <summary>Draws the frame; <paramref name="supersample"/> asks for the twice-resolution picture.</summary>
     public void Draw(World world, Viewport viewport, bool supersample)
@@ -134,7 +140,7 @@ internal sealed class SceneRenderer
         var (coverTop, coverBottom) = UiCover.Rows(ui.Items, viewport.Width, viewport.Height);
         // Under a curtain fully down no world shows: none is drawn.
         bool hidden = coverTop >= viewport.Height;
-        DrewWorld = !hidden;
+        WorldDrawn = !hidden;
         insides.Clear();
         if (!hidden) UiCover.Insides(ui.Items, coverTop, viewport.Height - coverBottom, insides);
         // Under a curtain fully down nothing before it shows: the interface starts there.
