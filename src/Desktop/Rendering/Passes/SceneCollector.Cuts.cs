@@ -11,7 +11,7 @@ internal sealed partial class SceneCollector
     {
         Vector3 min = default, max = default;
         found.Clear();
-        var frame = CollectionsMarshal.AsSpan(read);
+        var frame = read.Span;
         for (int i = 0; i < frame.Length; i++)
         {
             ref var b = ref found.Next();
