@@ -138,19 +138,19 @@ public sealed class PresentationCheck
         float subjectFar = 0;
         for (int i = 0; i < 8; i++) subjectFar = MathF.Max(subjectFar, Vector3.Distance(eye, Corner(collector.SubjectMin, collector.SubjectMax, i)));
         raster.Begin(width, height, camera.FieldOfView, subjectNear);
-        var boxes = collector.Boxes.Span;
+        int count = collector.BoxCount;
         float ground = collector.SubjectMin.Y + SceneCollector.GroundHeight;
         // The archer first: lying surfaces are filled only where it is.
-        for (int i = 0; i < boxes.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var b = ref boxes[i];
+            ref readonly var b = ref collector.Box(i);
             // Its many small round parts as their boxes: a tenth of the triangles, for a share that hardly moves.
             if (b.InSubject) ShapeGeometry.Fill(raster, shapes.Box, ShapeGeometry.BoxMatrix(b) * camera.ViewProjection, PictureRaster.Layer.Subject);
         }
         raster.BeginSurroundings();
-        for (int i = 0; i < boxes.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var b = ref boxes[i];
+            ref readonly var b = ref collector.Box(i);
             PictureRaster.Layer layer;
             if (b.InSubject) continue;
             {

@@ -74,7 +74,7 @@ internal sealed partial class SceneCollector
         {
             ref readonly var b = ref all[i];
             if (b.Cut || Gone(b.Parent) || Gone(b.Grandparent)) continue;
-            Boxes.Add(b);
+            kept.Add(i);
             Meshes.Add(b.Renderer);
         }
     }

@@ -40,7 +40,6 @@ internal sealed partial class SceneCollector
 
     // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
     public readonly List<MeshRenderer> Meshes = new(1024);
-    public readonly BoxBuffer Boxes = new(1024);
     public readonly List<LabelSight> Labels = new(128);
     public readonly List<PlacedLabel> Placed = new(128);
     public readonly List<UiScreenRect> Interface = new(128);
@@ -49,6 +48,8 @@ internal sealed partial class SceneCollector
     // What the game's thread read, and the boxes worked out from it on the measuring side.
     private readonly KeptBuffer<MeshRead> read = new(1024);
     private readonly BoxBuffer found = new(1024);
+    // Which of them are kept, in order: the boxes are large, and copying the kept ones cost more than the cuts.
+    private readonly List<int> kept = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
     private readonly List<Transform> gone = new(16);
     private readonly List<UiDrawItem> uiItems = new(256);
@@ -58,6 +59,11 @@ internal sealed partial class SceneCollector
     private int covers;
     private float topBarBottom;
     private Transform? subject;
+
+    /// <summary>The surfaces left after the cuts, in walk order.</summary>
+    public int BoxCount => kept.Count;
+
+    public ref MeshBox Box(int index) => ref found[kept[index]];
 
     /// <summary>A shown panel stands over the track: no world label is drawn.</summary>
     public bool TrackCovered { get; private set; }
@@ -122,12 +128,11 @@ internal sealed partial class SceneCollector
     public void Finish(in FrameCamera camera)
     {
         Meshes.Clear();
-        Boxes.Clear();
+        kept.Clear();
         Placed.Clear();
         FindSubject();
         CutAway(camera);
         found.Trim();
-        Boxes.Trim();
         PlaceLabels(camera);
     }
 
@@ -286,10 +291,10 @@ internal sealed partial class SceneCollector
     {
         var min = Vector3.Min(eye, at);
         var max = Vector3.Max(eye, at);
-        var boxes = Boxes.Span;
-        for (int i = 0; i < boxes.Length; i++)
+        var boxes = found.Span;
+        foreach (int k in CollectionsMarshal.AsSpan(kept))
         {
-            ref var b = ref boxes[i];
+            ref var b = ref boxes[k];
             if (!b.Opaque) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
