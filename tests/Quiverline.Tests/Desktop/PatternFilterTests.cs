@@ -42,7 +42,7 @@ public class PatternFilterTests
     }
 
     [Theory]
-    // material picture, shape, transparent, a mesh of its own: the program that shades it
+    // material picture ("unlit": none, and unlit), shape, transparent, a mesh of its own: the program that shades it
     [InlineData("wood", PrimitiveShape.Box, false, false, "Wood")]
     [InlineData("stripes", PrimitiveShape.Box, false, false, "Stripes")]
     [InlineData("wood", PrimitiveShape.Cylinder, false, false, "Lit")]
@@ -52,9 +52,18 @@ public class PatternFilterTests
     [InlineData("hazard", PrimitiveShape.Box, false, false, "Lit")]
     [InlineData("track", PrimitiveShape.Box, false, false, "Road")]
     [InlineData("grass", PrimitiveShape.Plane, false, false, "Cells")]
-    public void Surfaces_go_through_the_program_for_their_picture(string picture, PrimitiveShape shape, bool transparent, bool ownMesh, string path)
+    [InlineData("ground", PrimitiveShape.Blob, false, false, "Ground")]
+    [InlineData("ground", PrimitiveShape.Plane, false, false, "Cells")]
+    // No picture: a box's faces are flat, a round body keeps its highlight, and an unlit one never had one.
+    [InlineData(null, PrimitiveShape.Box, false, false, "Plain")]
+    [InlineData(null, PrimitiveShape.Sphere, false, false, "Lit")]
+    [InlineData("unlit", PrimitiveShape.Sphere, false, false, "Plain")]
+    [InlineData(null, PrimitiveShape.Box, true, false, "Lit")]
+    [InlineData(null, PrimitiveShape.Box, false, true, "Lit")]
+    public void Surfaces_go_through_the_program_for_their_picture(string? picture, PrimitiveShape shape, bool transparent, bool ownMesh, string path)
     {
-        var surface = new Material("m", Colour.White) { MainTexture = picture, Transparent = transparent };
+        bool unlit = picture == "unlit";
+        var surface = new Material("m", Colour.White) { MainTexture = unlit ? null : picture, Transparent = transparent, Unlit = unlit };
         Assert.Equal(path, SurfacePaths.For(surface, shape, ownMesh).ToString());
     }
 

@@ -29,12 +29,16 @@ internal sealed class MeshPass
     private readonly LitShader road;
     private readonly LitShader wood;
     private readonly LitShader stripes;
+    private readonly LitShader ground;
+    // The programs begun this frame: each sets its light, fog and eye once, the first time it is needed.
+    private readonly List<LitShader> begun = new(8);
     // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
     // fog colour there, where the clear colour would otherwise show.
     private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes, LitShader ground)
     {
+        this.ground = ground;
         this.road = road;
         this.wood = wood;
         this.stripes = stripes;
@@ -83,7 +87,9 @@ internal sealed class MeshPass
         Clock?.Mark(PassClock.Flat);
         shader.Begin(look, camera.Position, viewProjection);
         var current = shader;
-        bool woodBegun = false, stripesBegun = false;
+        begun.Clear();
+        begun.Add(shader);
+        if (anyFlat) begun.Add(flat);
         // Round bodies and big meshes on their own, nearest first; then the little ones, one draw per look.
         batch.Clear();
         for (int i = 0; i < opaque.Count; i++)
@@ -94,15 +100,15 @@ internal sealed class MeshPass
             {
                 SurfacePath.Wood => wood,
                 SurfacePath.Stripes => stripes,
+                SurfacePath.Plain => flat,
+                SurfacePath.Ground => ground,
                 _ => shader,
             };
-            // Each program's light, fog and eye are set once a frame, the first time it is needed.
-            if (program == wood && !woodBegun || program == stripes && !stripesBegun)
+            if (!begun.Contains(program))
             {
                 program.Begin(look, camera.Position, viewProjection);
+                begun.Add(program);
                 current = program;
-                woodBegun |= program == wood;
-                stripesBegun |= program == stripes;
             }
             uint texture = textures.Get(d.Surface.MainTexture).Id;
             if (MeshBatch.Takes(d.Mesh, d.Surface))
@@ -163,7 +169,7 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        foreach (var program in new[] { flat, road, wood, stripes })
+        foreach (var program in new[] { flat, road, wood, stripes, ground })
         {
             program.Begin(look, new Vector3(0, 0, -1), tiny);
             Rlgl.DisableColorBlend();

@@ -26,6 +26,7 @@ internal sealed class SceneRenderer
     private readonly LitShader road = LitShader.Road();
     private readonly LitShader wood = LitShader.Wood();
     private readonly LitShader stripes = LitShader.Stripes();
+    private readonly LitShader ground = LitShader.Ground();
     private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
@@ -44,7 +45,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes);
+        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes, ground);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -60,6 +61,7 @@ internal sealed class SceneRenderer
         road.Load();
         wood.Load();
         stripes.Load();
+        ground.Load();
         sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
@@ -84,6 +86,7 @@ internal sealed class SceneRenderer
         road.Unload();
         wood.Unload();
         stripes.Unload();
+        ground.Unload();
         if (sky.Id != 0) Raylib.UnloadShader(sky);
         sky = default;
     }

@@ -23,19 +23,28 @@ internal enum SurfacePath : byte
 
     /// <summary>The stripes' program (<see cref="StripesShaderSource"/>).</summary>
     Stripes,
+
+    /// <summary>The flat program for a surface without a picture: its colour, lit, with no highlight.</summary>
+    Plain,
+
+    /// <summary>The plain ground's mean tone on the flat path (<see cref="GroundShaderSource"/>).</summary>
+    Ground,
 }
 
 internal static class SurfacePaths
 {
     /// <summary>
     /// The path of an opaque surface on a primitive shape (<paramref name="ownMesh"/> false) or a mesh of its own.
-    /// Wood and stripes are worked out per pixel on boxes only: their flat faces lose nothing with the highlight,
-    /// which on round shapes shows as a band of light.
+    /// Unlit surfaces get no highlight anyway. Lit ones leave the full program only on boxes, whose flat faces lose
+    /// nothing a player sees with the highlight, which on round shapes shows as a band of light; and the plain
+    /// ground, which only the hills wear, far out under the fog.
     /// </summary>
     public static SurfacePath For(EngineMaterial surface, PrimitiveShape shape, bool ownMesh)
     {
         if (surface.Transparent || ownMesh) return SurfacePath.Lit;
         if (PatternedMeshes.Has(surface, shape)) return PatternedMeshes.IsRoad(surface) ? SurfacePath.Road : SurfacePath.Cells;
+        if (surface.MainTexture is null && (surface.Unlit || shape == PrimitiveShape.Box)) return SurfacePath.Plain;
+        if (surface.MainTexture == "ground") return SurfacePath.Ground;
         if (shape != PrimitiveShape.Box) return SurfacePath.Lit;
         return surface.MainTexture switch
         {

@@ -45,6 +45,9 @@ internal sealed unsafe class LitShader
     /// <summary>The wood's path: the flat path's shade with the wood worked out per pixel.</summary>
     public static LitShader Wood() => new(WoodShaderSource.Vertex, WoodShaderSource.Fragment);
 
+    /// <summary>The plain ground's path on shapes other than planes: the flat path in the picture's mean tone.</summary>
+    public static LitShader Ground() => new(GroundShaderSource.Vertex, GroundShaderSource.Fragment);
+
     /// <summary>The stripes' path: the flat path's shade with the stripes worked out per pixel.</summary>
     public static LitShader Stripes() => new(StripesShaderSource.Vertex, StripesShaderSource.Fragment);
 
