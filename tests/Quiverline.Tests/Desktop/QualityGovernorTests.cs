@@ -87,4 +87,19 @@ public class QualityGovernorTests
         }
         Assert.False(governor.Supersample);
     }
+
+    [Fact]
+    public void Supersampling_over_the_budget_is_given_up_as_soon_as_the_window_could_not_pass()
+    {
+        var governor = new QualityGovernor(RenderQuality.Auto);
+        Feed(governor, Judged, 1);
+        Assert.True(governor.Supersample);
+        Feed(governor, QualityGovernor.ChangeSettleFrames, 30);
+        // Five frames over the line in a window of 120 keep its 95th percentile under it; the sixth does not.
+        Feed(governor, 5, QualityGovernor.HighBudgetMs + 5);
+        Feed(governor, 20, 2);
+        Assert.True(governor.Supersample);
+        Feed(governor, 1, QualityGovernor.HighBudgetMs + 5);
+        Assert.False(governor.Supersample);
+    }
 }

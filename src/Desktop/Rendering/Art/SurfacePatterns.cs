@@ -13,6 +13,19 @@ internal static class SurfacePatterns
 
     public static readonly string[] Names = { "stripes", "checker", "conveyor", "heart-fill", "glass", "hex", "wood", "grass", "track", "hazard", "coin", "ground" };
 
+    // The wood: planks across u with thin dark seams between them, grain along v bent by noise, each plank a
+    // little lighter or darker. The wood's program works the same out per pixel (WoodShaderSource).
+    internal const int Planks = 4;
+    internal const float SeamWidth = 0.012f, GrainWaves = 9f, PlankGrainShift = 1.7f;
+    internal const float WoodGrainBase = 0.35f, WoodGrainShare = 0.45f, WoodPlankShare = 0.1f;
+    internal static readonly Vector3 WoodLight = new(0.80f, 0.60f, 0.40f), WoodDark = new(0.62f, 0.43f, 0.27f), WoodSeam = new(0.35f, 0.24f, 0.15f);
+
+    // The stripes: dark and light diagonal bands of equal width, this many of each across u + v = 1.
+    internal const float StripesAcross = 4f, StripeDark = 0.78f;
+
+    /// <summary>How much lighter than the darkest a plank is, 0 to 1: planks repeat every <see cref="Planks"/>.</summary>
+    internal static float PlankTone(float plank) => Hash(plank - Planks * MathF.Floor(plank / Planks), 3);
+
     public static byte[] Paint(string name)
     {
         var pixels = new byte[Size * Size * 4];
@@ -54,7 +67,7 @@ internal static class SurfacePatterns
         switch (name)
         {
             case "stripes":
-                return Grey(0.78f + 0.22f * Band(uv.X + uv.Y, 0.25f, 0.125f));
+                return Grey(StripeDark + (1 - StripeDark) * Band(uv.X + uv.Y, 1f / StripesAcross, 0.5f / StripesAcross));
             case "checker":
                 {
                     // A race flag's squares: near black and white, so the finish reads from far down the road.
@@ -95,13 +108,11 @@ internal static class SurfacePatterns
                 return Grey(HexEdge(uv) ? 0.72f : 1f);
             case "wood":
                 {
-                    float plank = MathF.Floor(uv.X * 4);
-                    float grain = MathF.Sin((uv.Y * 9 + Noise(uv * 8, 8) * 2.5f + plank * 1.7f) * MathF.Tau) * 0.5f + 0.5f;
-                    float seam = Band(uv.X, 0.25f, 0.012f);
-                    var light = new Vector4(0.80f, 0.60f, 0.40f, 1);
-                    var dark = new Vector4(0.62f, 0.43f, 0.27f, 1);
-                    var c = Vector4.Lerp(dark, light, 0.35f + 0.45f * grain + 0.1f * Hash(plank, 3));
-                    return Vector4.Lerp(new Vector4(0.35f, 0.24f, 0.15f, 1), c, seam);
+                    float plank = MathF.Floor(uv.X * Planks);
+                    float grain = MathF.Sin((uv.Y * GrainWaves + Noise(uv * 8, 8) * 2.5f + plank * PlankGrainShift) * MathF.Tau) * 0.5f + 0.5f;
+                    float seam = Band(uv.X, 1f / Planks, SeamWidth);
+                    var c = Vector3.Lerp(WoodDark, WoodLight, WoodGrainBase + WoodGrainShare * grain + WoodPlankShare * PlankTone(plank));
+                    return new Vector4(Vector3.Lerp(WoodSeam, c, seam), 1);
                 }
             case "grass":
                 {

@@ -57,16 +57,20 @@ internal sealed unsafe class MeshBatch
         {
             groups[i].Members.Clear();
             groups[i].Surface = null;
+            groups[i].Program = null;
         }
         groupCount = 0;
     }
 
-    /// <summary>Files a mesh under its look; call in drawing order, so each look keeps its members' order.</summary>
-    public void Add(int draw, EngineMaterial surface, uint texture)
+    /// <summary>
+    /// Files a mesh under its look and the program that shades it; call in drawing order, so each look keeps its
+    /// members' order.
+    /// </summary>
+    public void Add(int draw, EngineMaterial surface, uint texture, LitShader program)
     {
         for (int i = 0; i < groupCount; i++)
         {
-            if (groups[i].Matches(surface, texture))
+            if (groups[i].Matches(surface, texture, program))
             {
                 groups[i].Members.Add(draw);
                 return;
@@ -76,11 +80,15 @@ internal sealed unsafe class MeshBatch
         var group = groups[groupCount++];
         group.Surface = surface;
         group.Texture = texture;
+        group.Program = program;
         group.Members.Add(draw);
     }
 
-    /// <summary>Writes every look's meshes into the shared buffer and draws each look at once.</summary>
-    public void Draw(LitShader shader, List<MeshDraw> draws)
+    /// <summary>
+    /// Writes every look's meshes into the shared buffer and draws each look at once, each through its program
+    /// (every one begun this frame); <paramref name="current"/> is the program in use, and the last one used is returned.
+    /// </summary>
+    public LitShader Draw(List<MeshDraw> draws, LitShader current)
     {
         int first = 0;
         vertices = indices = 0;
@@ -94,7 +102,7 @@ internal sealed unsafe class MeshBatch
                 if (!Fits(d.Mesh.Source))
                 {
                     // Full: draw what is written, then start the buffer again.
-                    Flush(shader, first, g);
+                    current = Flush(current, first, g);
                     first = g;
                     vertices = indices = 0;
                     group.FirstIndex = 0;
@@ -103,16 +111,16 @@ internal sealed unsafe class MeshBatch
             }
             group.IndexCount = indices - group.FirstIndex;
         }
-        Flush(shader, first, groupCount - 1);
+        return Flush(current, first, groupCount - 1);
     }
 
     private bool Fits(MeshData data) =>
         vertices + data.Positions.Length <= Capacity && indices + data.Indices.Length <= Capacity * 3;
 
     /// <summary>Sends the buffer and draws the looks from one to another; the last may be only partly written.</summary>
-    private void Flush(LitShader shader, int fromGroup, int lastGroup)
+    private LitShader Flush(LitShader current, int fromGroup, int lastGroup)
     {
-        if (vertices == 0) return;
+        if (vertices == 0) return current;
         // The index buffer binding belongs to whichever vertex array is bound: bind ours first, or the update
         // would hand our indices to the mesh drawn last.
         Rlgl.EnableVertexArray(buffer.VaoId);
@@ -125,8 +133,15 @@ internal sealed unsafe class MeshBatch
         {
             var group = groups[g];
             int count = g == lastGroup ? indices - group.FirstIndex : group.IndexCount;
-            if (count > 0) shader.DrawWorldSpace(buffer, group.Surface!, group.Texture, group.FirstIndex, count);
+            if (count <= 0) continue;
+            if (group.Program != current)
+            {
+                current = group.Program!;
+                current.Use();
+            }
+            current.DrawWorldSpace(buffer, group.Surface!, group.Texture, group.FirstIndex, count);
         }
+        return current;
     }
 
     private void Write(in MeshDraw d)
@@ -170,11 +185,12 @@ internal sealed unsafe class MeshBatch
         public readonly List<int> Members = new(256);
         public EngineMaterial? Surface;
         public uint Texture;
+        public LitShader? Program;
         public int FirstIndex;
         public int IndexCount;
 
-        public bool Matches(EngineMaterial surface, uint texture) =>
-            Surface is { } s && texture == Texture && s.Unlit == surface.Unlit && s.Emission == surface.Emission
+        public bool Matches(EngineMaterial surface, uint texture, LitShader program) =>
+            Surface is { } s && texture == Texture && program == Program && s.Unlit == surface.Unlit && s.Emission == surface.Emission
             && s.TextureTiling == surface.TextureTiling && s.TextureOffset == surface.TextureOffset;
     }
 }

@@ -7,7 +7,8 @@ using EngineMaterial = Quiverline.Engine.Material;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// Draws every mesh renderer the eye can see through the lit shader: opaque surfaces nearest first (so hidden
+/// Draws every mesh renderer the eye can see, each through the program for its picture (<see cref="SurfacePath"/>):
+/// opaque surfaces nearest first (so hidden
 /// pixels fail the depth test before they are shaded; nearness is that of the closest point of a surface's box, so
 /// the road lying on the ground goes before the ground that spreads wider under it), then transparent ones from the farthest to the nearest
 /// without writing depth, since raylib sorts nothing itself.
@@ -26,13 +27,21 @@ internal sealed class MeshPass
     private readonly LitShader shader;
     private readonly LitShader flat;
     private readonly LitShader road;
+    private readonly LitShader wood;
+    private readonly LitShader stripes;
+    private readonly LitShader ground;
+    // The programs begun this frame: each sets its light, fog and eye once, the first time it is needed.
+    private readonly List<LitShader> begun = new(8);
     // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
     // fog colour there, where the clear colour would otherwise show.
     private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes, LitShader ground)
     {
+        this.ground = ground;
         this.road = road;
+        this.wood = wood;
+        this.stripes = stripes;
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
@@ -77,18 +86,45 @@ internal sealed class MeshPass
         }
         Clock?.Mark(PassClock.Flat);
         shader.Begin(look, camera.Position, viewProjection);
+        var current = shader;
+        begun.Clear();
+        begun.Add(shader);
+        if (anyFlat) begun.Add(flat);
         // Round bodies and big meshes on their own, nearest first; then the little ones, one draw per look.
         batch.Clear();
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
             if (d.Flat) continue;
+            var program = d.Path switch
+            {
+                SurfacePath.Wood => wood,
+                SurfacePath.Stripes => stripes,
+                SurfacePath.Plain => flat,
+                SurfacePath.Ground => ground,
+                _ => shader,
+            };
+            if (!begun.Contains(program))
+            {
+                program.Begin(look, camera.Position, viewProjection);
+                begun.Add(program);
+                current = program;
+            }
             uint texture = textures.Get(d.Surface.MainTexture).Id;
-            if (MeshBatch.Takes(d.Mesh, d.Surface)) batch.Add(i, d.Surface, texture);
-            else shader.Draw(d.Mesh, d.Surface, texture, d.World);
+            if (MeshBatch.Takes(d.Mesh, d.Surface))
+            {
+                batch.Add(i, d.Surface, texture, program);
+                continue;
+            }
+            if (program != current)
+            {
+                current = program;
+                program.Use();
+            }
+            program.Draw(d.Mesh, d.Surface, texture, d.World);
         }
-        batch.Draw(shader, opaque);
-        shader.End();
+        current = batch.Draw(opaque, current);
+        current.End();
         Rlgl.EnableColorBlend();
     }
 
@@ -124,8 +160,8 @@ internal sealed class MeshPass
             opaque.Clear();
             opaque.Add(new MeshDraw(speck, surface, Matrix4x4.Identity, 1));
             batch.Clear();
-            batch.Add(0, surface, texture);
-            batch.Draw(shader, opaque);
+            batch.Add(0, surface, texture, shader);
+            batch.Draw(opaque, shader);
             Rlgl.EnableColorBlend();
             surface.Transparent = true;
             Rlgl.DisableDepthMask();
@@ -133,11 +169,18 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        foreach (var program in new[] { flat, road })
+        foreach (var program in new[] { flat, road, wood, stripes, ground })
         {
             program.Begin(look, new Vector3(0, 0, -1), tiny);
             Rlgl.DisableColorBlend();
-            program.Draw(speck, new EngineMaterial("warm-up", Colour.White), textures.White.Id, Matrix4x4.Identity);
+            var surface = new EngineMaterial("warm-up", Colour.White);
+            program.Draw(speck, surface, textures.White.Id, Matrix4x4.Identity);
+            // Batched too: the vertex colours come from the buffer then.
+            opaque.Clear();
+            opaque.Add(new MeshDraw(speck, surface, Matrix4x4.Identity, 1));
+            batch.Clear();
+            batch.Add(0, surface, textures.White.Id, program);
+            batch.Draw(opaque, program);
             Rlgl.EnableColorBlend();
             program.End();
         }
@@ -174,10 +217,9 @@ internal sealed class MeshPass
                 transparent.Add(new MeshDraw(gpu, surface, world, depth));
                 continue;
             }
-            bool patterned = r.Mesh is null && PatternedMeshes.Has(surface, r.Shape);
-            if (patterned) gpu = meshes.GetPatterned(r.Shape, surface);
-            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), patterned,
-                patterned && PatternedMeshes.IsRoad(surface)));
+            var path = SurfacePaths.For(surface, r.Shape, r.Mesh is not null);
+            if (path is SurfacePath.Cells or SurfacePath.Road) gpu = meshes.GetPatterned(r.Shape, surface);
+            opaque.Add(new MeshDraw(gpu, surface, world, DistanceToBox(camera.Position, centre, world, gpu.HalfSize), path));
         }
         opaque.Sort(NearestFirst);
         transparent.Sort(FarthestFirst);

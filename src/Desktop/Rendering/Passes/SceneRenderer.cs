@@ -24,6 +24,9 @@ internal sealed class SceneRenderer
     private readonly LitShader shader = LitShader.Full();
     private readonly LitShader flat = LitShader.Flat();
     private readonly LitShader road = LitShader.Road();
+    private readonly LitShader wood = LitShader.Wood();
+    private readonly LitShader stripes = LitShader.Stripes();
+    private readonly LitShader ground = LitShader.Ground();
     private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
@@ -42,7 +45,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat, road);
+        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes, ground);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -56,6 +59,9 @@ internal sealed class SceneRenderer
         shader.Load();
         flat.Load();
         road.Load();
+        wood.Load();
+        stripes.Load();
+        ground.Load();
         sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
@@ -78,6 +84,9 @@ internal sealed class SceneRenderer
         shader.Unload();
         flat.Unload();
         road.Unload();
+        wood.Unload();
+        stripes.Unload();
+        ground.Unload();
         if (sky.Id != 0) Raylib.UnloadShader(sky);
         sky = default;
     }

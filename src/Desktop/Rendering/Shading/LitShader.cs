@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader
     private int viewPos, lightDir, lightColour, ambient, fogColour, fogRange, tiling, offset, unlit, emission;
     private Matrix4x4 viewProjection;
     private uint boundTexture;
+    private bool readsPicture;
 
     // The values the program holds, so an unchanged one is not sent again. NaN until first sent.
     private Vector4 sentColour, sentFogRange;
@@ -41,6 +42,15 @@ internal sealed unsafe class LitShader
     /// <summary>The road's path: the flat path's shade with the road picture worked out per pixel.</summary>
     public static LitShader Road() => new(RoadShaderSource.Vertex, RoadShaderSource.Fragment);
 
+    /// <summary>The wood's path: the flat path's shade with the wood worked out per pixel.</summary>
+    public static LitShader Wood() => new(WoodShaderSource.Vertex, WoodShaderSource.Fragment);
+
+    /// <summary>The plain ground's path on shapes other than planes: the flat path in the picture's mean tone.</summary>
+    public static LitShader Ground() => new(GroundShaderSource.Vertex, GroundShaderSource.Fragment);
+
+    /// <summary>The stripes' path: the flat path's shade with the stripes worked out per pixel.</summary>
+    public static LitShader Stripes() => new(StripesShaderSource.Vertex, StripesShaderSource.Fragment);
+
     private Shader Shader { get; set; }
 
     public void Load()
@@ -62,6 +72,7 @@ internal sealed unsafe class LitShader
         emission = Location("emission");
         vertexColour = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
         int sampler = Location("texture0");
+        readsPicture = sampler >= 0;
         Rlgl.EnableShader(Shader.Id);
         int slot = 0;
         if (sampler >= 0) Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
@@ -97,6 +108,16 @@ internal sealed unsafe class LitShader
             Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         }
         Rlgl.ActiveTextureSlot(0);
+        boundTexture = uint.MaxValue;
+    }
+
+    /// <summary>
+    /// Makes this program the one drawing again after another begun the same frame: its uniforms are as it left
+    /// them, but the other may have bound another picture.
+    /// </summary>
+    public void Use()
+    {
+        Rlgl.EnableShader(Shader.Id);
         boundTexture = uint.MaxValue;
     }
 
@@ -136,7 +157,8 @@ internal sealed unsafe class LitShader
 
     private void SetSurface(EngineMaterial surface, uint texture, Vector4 colour)
     {
-        if (texture != boundTexture)
+        // A program that reads no picture leaves the binding alone.
+        if (readsPicture && texture != boundTexture)
         {
             boundTexture = texture;
             Rlgl.EnableTexture(texture);
