@@ -43,12 +43,23 @@ public sealed class World : IDisposable
     public Random Random { get; set; }
     public PublisherService Publisher { get; }
     public RenderSettings Render { get; } = new();
+    private object? changeReader;
 
     /// <summary>What the parts of the current frame that can stall it cost (for the report's hitches).</summary>
     public FrameCostMeter Costs { get; } = new();
 
     /// <summary>The camera the renderer draws through; the follow camera registers itself.</summary>
     public FollowCamera? MainCamera { get; set; }
+
+    /// <summary>
+    /// Makes this reader the one that takes the transforms' change marks (<see cref="Transform.TakeChanges"/>); false
+    /// when another already does: a second reader would miss what the first took, so it reads everything.
+    /// </summary>
+    public bool TakeChangeMarks(object reader)
+    {
+        changeReader ??= reader;
+        return changeReader == reader;
+    }
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> of real time.

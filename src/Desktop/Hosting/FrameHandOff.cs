@@ -44,7 +44,8 @@ internal sealed class FrameHandOff
     /// <summary>The frame to fill next, once its slot has been measured.</summary>
     public CheckedFrame Next()
     {
-        if (workers == 0) return frames[0];
+        // Two in turn: the frame read last stays as it was while the next is read.
+        if (workers == 0) return frames[handed & 1];
         WaitFor(handed - Slots);
         return frames[handed % Slots];
     }
@@ -55,6 +56,7 @@ internal sealed class FrameHandOff
         if (workers == 0)
         {
             measure(frame, 0);
+            handed++;
             return;
         }
         int k = (int)(handed % workers);

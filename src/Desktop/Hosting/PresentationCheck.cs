@@ -37,6 +37,9 @@ public sealed class PresentationCheck
     private readonly PictureRaster[] rasters;
     private readonly PictureTally[] tallies;
     private readonly int width, height;
+    // Whether this check reads only what changed since its last frame (one check per world does), and that frame.
+    private bool? marking;
+    private SceneCollector? last;
 
     /// <param name="atOnce">Measure each frame before the game goes on, rather than on threads of their own (as on one core).</param>
     public PresentationCheck(int width = DefaultWidth, int height = DefaultHeight, bool atOnce = false)
@@ -80,9 +83,12 @@ public sealed class PresentationCheck
     public void Check(World world)
     {
         if (world.MainCamera is null || world.MainCamera.IsDestroyed) return;
+        marking ??= world.TakeChangeMarks(this);
         var frame = handOff.Next();
         frame.Camera = FrameCamera.From(world, width, height);
-        frame.Collector.Gather(world, frame.Camera);
+        // The last frame read stays as it was until this one is: the hand-off reuses a slot only after the next.
+        frame.Collector.Gather(world, frame.Camera, last, marking.Value);
+        last = frame.Collector;
         frame.Number = ++FramesChecked;
         handOff.Hand(frame);
     }
@@ -132,19 +138,19 @@ public sealed class PresentationCheck
         float subjectFar = 0;
         for (int i = 0; i < 8; i++) subjectFar = MathF.Max(subjectFar, Vector3.Distance(eye, Corner(collector.SubjectMin, collector.SubjectMax, i)));
         raster.Begin(width, height, camera.FieldOfView, subjectNear);
-        var boxes = collector.Boxes.Span;
+        int count = collector.BoxCount;
         float ground = collector.SubjectMin.Y + SceneCollector.GroundHeight;
         // The archer first: lying surfaces are filled only where it is.
-        for (int i = 0; i < boxes.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var b = ref boxes[i];
+            ref readonly var b = ref collector.Box(i);
             // Its many small round parts as their boxes: a tenth of the triangles, for a share that hardly moves.
             if (b.InSubject) ShapeGeometry.Fill(raster, shapes.Box, ShapeGeometry.BoxMatrix(b) * camera.ViewProjection, PictureRaster.Layer.Subject);
         }
         raster.BeginSurroundings();
-        for (int i = 0; i < boxes.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref readonly var b = ref boxes[i];
+            ref readonly var b = ref collector.Box(i);
             PictureRaster.Layer layer;
             if (b.InSubject) continue;
             {

@@ -25,6 +25,7 @@ public sealed class WindowRunner : IDisposable
     private readonly WindowOptions options;
     private readonly Stopwatch renderWatch = new();
     private readonly QualityGovernor governor;
+    private readonly HeapTrim heapTrim = new();
     private readonly DeviceReader devices = new();
     private readonly RawInput raw = new();
     private readonly InputLatches latches = new();
@@ -224,6 +225,7 @@ public sealed class WindowRunner : IDisposable
                 renderWatch.Elapsed.TotalMilliseconds, swapMs);
             busyTold?.Invoke(busyMs);
             governor.Record(busyMs, renderer.WorldDrawn);
+            heapTrim.Frame(renderer.WorldDrawn);
             var (drawCalls, triangles) = GlDrawCounter.Take();
             Costs.Viewport = viewport;
             Costs.Record(busyMs, drawCalls, triangles, renderer.LabelsDrawn, renderer.Supersampled);

@@ -13,6 +13,7 @@ public sealed class Material
     private string? mainTexture;
     private Vector2 textureOffset;
     private Vector2 textureTiling = Vector2.One;
+    private static int transparencyChanges;
     private bool transparent;
     private bool unlit;
     private float emission;
@@ -48,11 +49,19 @@ public sealed class Material
         set { textureTiling = value; Version++; }
     }
 
+    /// <summary>Moves on whenever any material turns transparent or opaque: a reader that kept which surfaces hide others reads them again.</summary>
+    public static int TransparencyChanges => Volatile.Read(ref transparencyChanges);
+
     /// <summary>Drawn after opaque surfaces, blended by the colour's alpha.</summary>
     public bool Transparent
     {
         get => transparent;
-        set { transparent = value; Version++; }
+        set
+        {
+            if (transparent != value) Interlocked.Increment(ref transparencyChanges);
+            transparent = value;
+            Version++;
+        }
     }
 
     /// <summary>Ignores the light (labels, effects, glowing parts).</summary>
@@ -92,10 +101,12 @@ public sealed class Material
             MainTexture = MainTexture,
             TextureOffset = TextureOffset,
             TextureTiling = TextureTiling,
-            Transparent = Transparent,
             Unlit = Unlit,
             Emission = Emission,
         };
+        // On no renderer yet: no reader needs to hear of it.
+        m.transparent = transparent;
+        m.Version++;
         foreach (var (k, v) in floats) m.floats[k] = v;
         return m;
     }

@@ -8,13 +8,28 @@ public sealed class MeshRenderer : Component
 {
     private Material[] sharedMaterials = Array.Empty<Material>();
     private Material? instance;
+    private PrimitiveShape shape = PrimitiveShape.Box;
+    private MeshData? mesh;
+    private bool enabled = true;
 
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    public PrimitiveShape Shape
+    {
+        get => shape;
+        set { if (shape != value) { shape = value; MarkChanged(); } }
+    }
 
     /// <summary>A generated mesh, drawn instead of <see cref="Shape"/> when set.</summary>
-    public MeshData? Mesh { get; set; }
+    public MeshData? Mesh
+    {
+        get => mesh;
+        set { if (mesh != value) { mesh = value; MarkChanged(); } }
+    }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set { if (enabled != value) { enabled = value; MarkChanged(); } }
+    }
     public bool CastsShadow { get; set; } = true;
 
     public Material[] SharedMaterials
@@ -24,6 +39,7 @@ public sealed class MeshRenderer : Component
         {
             sharedMaterials = value;
             if (instance is not null && (value.Length == 0 || value[0] != instance)) instance = null;
+            MarkChanged();
         }
     }
 
@@ -37,6 +53,7 @@ public sealed class MeshRenderer : Component
             if (sharedMaterials.Length == 0) sharedMaterials = new Material[1];
             sharedMaterials[0] = value;
             if (instance is not null && instance != value) instance = null;
+            MarkChanged();
         }
     }
 

@@ -31,4 +31,7 @@ public abstract class Component
     protected internal virtual void OnRemoved() { }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>What the reader of the scene sees of this component changed (see <see cref="Transform.BranchChanged"/>).</summary>
+    protected void MarkChanged() => SceneObject?.Transform.MarkChanged();
 }

@@ -69,6 +69,7 @@ public sealed class SceneObject
         if (activeSelf == active || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         activeSelf = active;
+        Transform.MarkChanged();
         OnHierarchyActiveMayHaveChanged(was);
     }
 
@@ -79,6 +80,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("A component belongs to one scene object only.");
         component.SceneObject = this;
         components.Add(component);
+        Transform.MarkChanged();
         component.OnAttached();
         World.Lifecycle.Attach(component);
         return component;
@@ -175,7 +177,11 @@ public sealed class SceneObject
     /// <summary>Called by the transform as the object becomes a root (in the scene it was in) or a child.</summary>
     internal void BecameRoot(Scene? scene) => rootScene = scene;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Transform.MarkChanged();
+    }
 
     internal void MarkDestroyed()
     {

@@ -15,6 +15,8 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // A new object is all change to a reader that has not seen it.
+    private ChangeMarks marks = ChangeMarks.Branch | ChangeMarks.Pose;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -30,6 +32,32 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>
+    /// Something this branch shows a reader of the scene (a pose, the parent, being active, a component, what a
+    /// renderer or label holds) changed here or below since the reader last took it (<see cref="TakeChanges"/>).
+    /// </summary>
+    public bool BranchChanged => (marks & ChangeMarks.Branch) != 0;
+
+    /// <summary>The one reader that takes the marks keeps here where it put this branch in its last reading.</summary>
+    public BranchReading Reading;
+
+    /// <summary>The reader has read this object as it stands now.</summary>
+    public void TakeChanges() => marks = 0;
+
+    /// <summary>Marks this branch, and the branches above it, as changed for the reader.</summary>
+    public void MarkChanged()
+    {
+        marks |= ChangeMarks.Branch;
+        MarkUp(Parent);
+    }
+
+    /// <summary>Branches already marked have every branch above them marked too (the reader takes a branch only
+    /// through its parent), so the walk up stops at the first.</summary>
+    private static void MarkUp(Transform? t)
+    {
+        for (; t is not null && (t.marks & ChangeMarks.Branch) == 0; t = t.Parent) t.marks |= ChangeMarks.Branch;
+    }
 
     public Vector3 LocalPosition
     {
@@ -115,7 +143,7 @@ public sealed class Transform
         if (parent == Parent)
         {
             // Moving to the end of the same parent's children keeps pool order first in, first out.
-            if (parent is not null) { parent.children.Remove(this); parent.children.Add(this); }
+            if (parent is not null) { parent.children.Remove(this); parent.children.Add(this); MarkUp(parent); }
             return;
         }
         for (var p = parent; p is not null; p = p.Parent)
@@ -130,6 +158,7 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
 
         var scene = SceneObject.Scene;
+        MarkUp(Parent);
         Parent?.children.Remove(this);
         if (Parent is null) scene?.RemoveRoot(SceneObject);
         Parent = parent;
@@ -172,6 +201,7 @@ public sealed class Transform
     {
         if (Parent is null) return;
         SceneObject.BecameRoot(SceneObject.Scene);
+        MarkUp(Parent);
         var siblings = Parent.children;
         int last = siblings.Count - 1;
         if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
@@ -185,6 +215,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        MarkUp(Parent);
     }
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? -1;
@@ -204,17 +235,26 @@ public sealed class Transform
     /// A transform already dirty has every descendant dirty too (working out a world pose works out
     /// its parents' first), so a second move before anyone reads the pose need not walk them again:
     /// bones posed every frame made that walk a large part of a frame. Its own version still moves.
+    /// The same holds for the reader's marks while its pose mark stands: set with the whole branch's, and
+    /// taken only by a reader that took the branch above it.
     /// </summary>
     private void PoseChanged()
     {
-        if (worldDirty) Version++;
+        if (worldDirty && (marks & ChangeMarks.Pose) != 0) Version++;
         else MarkDirty();
     }
 
     private void MarkDirty()
     {
+        MarkDirtyBelow();
+        MarkUp(Parent);
+    }
+
+    private void MarkDirtyBelow()
+    {
         worldDirty = true;
+        marks = ChangeMarks.Branch | ChangeMarks.Pose;
         Version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyBelow();
     }
 }

@@ -66,6 +66,30 @@ public class PrimitiveMeshTests
     }
 
     [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_corner_a_triangle_uses_is_a_copy_of_another(PrimitiveShape shape)
+    {
+        // A software renderer shades every corner the triangles use: a second one with the same place, normal and
+        // picture coordinate is work for nothing.
+        for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            var mesh = PrimitiveMeshes.Build(shape, detail);
+            var used = new bool[mesh.Positions.Length];
+            foreach (int i in mesh.Indices) used[i] = true;
+            for (int i = 0; i < mesh.Positions.Length; i++)
+            {
+                for (int j = i + 1; j < mesh.Positions.Length; j++)
+                {
+                    if (!used[i] || !used[j]) continue;
+                    bool copy = Vector3.Distance(mesh.Positions[i], mesh.Positions[j]) < 1e-5f && Vector3.Distance(mesh.Normals[i], mesh.Normals[j]) < 1e-5f
+                        && Vector2.Distance(mesh.Uvs[i], mesh.Uvs[j]) < 1e-5f;
+                    Assert.False(copy, $"{shape} level {detail}: corners {i} and {j} are the same");
+                }
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Torus)]
@@ -128,6 +152,13 @@ public class PrimitiveMeshTests
     private static float LargestGap(PrimitiveShape shape, MeshData mesh)
     {
         float largest = 0f;
+        // Edges two triangles share: across a flat cap (a fan from a rim corner) they are chords of it, not its outline.
+        var uses = new Dictionary<(int, int), int>();
+        for (int i = 0; i < mesh.Indices.Length; i++)
+        {
+            var edge = Edge(mesh.Indices[i], mesh.Indices[i - i % 3 + (i + 1) % 3]);
+            uses[edge] = uses.GetValueOrDefault(edge) + 1;
+        }
         for (int i = 0; i < mesh.Indices.Length; i += 3)
         {
             for (int k = 0; k < 3; k++)
@@ -136,6 +167,8 @@ public class PrimitiveMeshTests
                 var b = mesh.Positions[mesh.Indices[i + (k + 1) % 3]];
                 // A heart's caps are fans from a point inside it: only the outline's own edges approximate the curve.
                 if (shape == PrimitiveShape.Heart && (IsHeartHub(a) || IsHeartHub(b))) continue;
+                bool flat = MathF.Abs(mesh.Normals[mesh.Indices[i + k]].Y) > 0.9999f && MathF.Abs(mesh.Normals[mesh.Indices[i + (k + 1) % 3]].Y) > 0.9999f;
+                if (flat && uses[Edge(mesh.Indices[i + k], mesh.Indices[i + (k + 1) % 3])] > 1) continue;
                 float gap = Inside(shape, (a + b) / 2);
                 if (shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone)
                 {
@@ -149,6 +182,8 @@ public class PrimitiveMeshTests
         }
         return largest;
     }
+
+    private static (int, int) Edge(int a, int b) => a < b ? (a, b) : (b, a);
 
     private static bool IsHeartHub(Vector3 p) => MathF.Abs(p.X) < 1e-5f && MathF.Abs(p.Y + 0.05f) < 1e-5f;
 

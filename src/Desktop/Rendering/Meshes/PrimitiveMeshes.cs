@@ -171,18 +171,21 @@ internal static class PrimitiveMeshes
         int segments = EdgeSegments[detail];
         // The slant normal leans up by the cone's half-angle: radius 0.5 over height 1.
         float slope = 0.5f;
+        // The rim's corners are shared by the facets either side (the same place, normal and picture coordinate);
+        // each facet keeps an apex of its own, its normal along the facet's middle.
+        int rim = b.VertexCount;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.Vertex(d * 0.5f + new Vector3(0, -0.5f, 0), Vector3.Normalize(d + new Vector3(0, slope, 0)), new((float)s / segments, 0));
+        }
         for (int s = 0; s < segments; s++)
         {
             float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments, am = (a0 + a1) / 2;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var dm = new Vector3(MathF.Cos(am), 0, MathF.Sin(am));
-            var n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0));
-            var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             var nm = Vector3.Normalize(dm + new Vector3(0, slope, 0));
-            b.Triangle(b.Vertex(new(0, 0.5f, 0), nm, new((s + 0.5f) / segments, 1)),
-                b.Vertex(d0 * 0.5f + new Vector3(0, -0.5f, 0), n0, new((float)s / segments, 0)),
-                b.Vertex(d1 * 0.5f + new Vector3(0, -0.5f, 0), n1, new((s + 1f) / segments, 0)));
+            b.Triangle(b.Vertex(new(0, 0.5f, 0), nm, new((s + 0.5f) / segments, 1)), rim + s, rim + s + 1);
         }
         Cap(b, 0.5f, -0.5f, up: false, segments);
         return b.Build();
@@ -236,18 +239,20 @@ internal static class PrimitiveMeshes
         }
     }
 
-    /// <summary>A flat disc with the picture laid on it from above.</summary>
+    /// <summary>
+    /// A flat disc with the picture laid on it from above: a fan from one rim corner, which takes two triangles fewer
+    /// than one from the middle and draws the same (everything on it varies evenly across the flat).
+    /// </summary>
     private static void Cap(MeshBuilder b, float radius, float y, bool up, int segments = Segments)
     {
         var n = up ? Axes.Up : -Axes.Up;
-        int centre = b.Vertex(new(0, y, 0), n, new(0.5f, 0.5f));
         int first = b.VertexCount;
-        for (int s = 0; s <= segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             float a = MathF.Tau * s / segments;
             float x = MathF.Cos(a) * radius, z = MathF.Sin(a) * radius;
             b.Vertex(new(x, y, z), n, new(0.5f + x / (2 * radius), 0.5f + z / (2 * radius)));
         }
-        for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
+        for (int s = 1; s < segments - 1; s++) b.Triangle(first, first + s, first + s + 1);
     }
 }

@@ -11,7 +11,7 @@ internal sealed partial class SceneCollector
     {
         Vector3 min = default, max = default;
         found.Clear();
-        var frame = CollectionsMarshal.AsSpan(read);
+        var frame = read.Span;
         for (int i = 0; i < frame.Length; i++)
         {
             ref var b = ref found.Next();
@@ -74,7 +74,7 @@ internal sealed partial class SceneCollector
         {
             ref readonly var b = ref all[i];
             if (b.Cut || Gone(b.Parent) || Gone(b.Grandparent)) continue;
-            Boxes.Add(b);
+            kept.Add(i);
             Meshes.Add(b.Renderer);
         }
     }

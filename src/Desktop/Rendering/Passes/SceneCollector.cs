@@ -40,21 +40,30 @@ internal sealed partial class SceneCollector
 
     // Sized for a busy level up front, so they do not grow (and allocate) in the middle of play.
     public readonly List<MeshRenderer> Meshes = new(1024);
-    public readonly BoxBuffer Boxes = new(1024);
     public readonly List<LabelSight> Labels = new(128);
     public readonly List<PlacedLabel> Placed = new(128);
     public readonly List<UiScreenRect> Interface = new(128);
     public readonly List<ParticleSystem> Particles = new(64);
     public readonly List<TrailRenderer> Trails = new(64);
     // What the game's thread read, and the boxes worked out from it on the measuring side.
-    private readonly List<MeshRead> read = new(1024);
+    private readonly KeptBuffer<MeshRead> read = new(1024);
     private readonly BoxBuffer found = new(1024);
+    // Which of them are kept, in order: the boxes are large, and copying the kept ones cost more than the cuts.
+    private readonly List<int> kept = new(1024);
     private readonly List<MeshBox> passedGlass = new(32);
     private readonly List<Transform> gone = new(16);
     private readonly List<UiDrawItem> uiItems = new(256);
     private readonly List<PlacedLabel> candidates = new(128);
+    // Particle systems and trails, switched on or not: which of them have anything to draw is asked every frame.
+    private readonly List<Behaviour> effects = new(128);
+    private int covers;
     private float topBarBottom;
     private Transform? subject;
+
+    /// <summary>The surfaces left after the cuts, in walk order.</summary>
+    public int BoxCount => kept.Count;
+
+    public ref MeshBox Box(int index) => ref found[kept[index]];
 
     /// <summary>A shown panel stands over the track: no world label is drawn.</summary>
     public bool TrackCovered { get; private set; }
@@ -70,37 +79,60 @@ internal sealed partial class SceneCollector
         Finish(camera);
     }
 
-    /// <summary>The part that reads the world: what is there, where, and the interface's draw list.</summary>
-    public void Gather(World world, in FrameCamera camera)
+    /// <summary>
+    /// The part that reads the world: what is there, where, and the interface's draw list. A reader that takes the
+    /// scene's change marks (<paramref name="marking"/>, one per world) reads only the branches changed since its last
+    /// reading, <paramref name="previous"/>, and takes the rest from there as it was; that reading must stay as it
+    /// was meanwhile.
+    /// </summary>
+    public void Gather(World world, in FrameCamera camera, SceneCollector? previous = null, bool marking = false)
     {
         Labels.Clear();
         Interface.Clear();
         Particles.Clear();
         Trails.Clear();
-        // Emptied where it was measured (see Finish): only a frame read and never finished leaves any.
-        if (read.Count > 0) read.Clear();
+        read.Clear();
+        effects.Clear();
+        covers = 0;
         TrackCovered = false;
         HasSubject = false;
         subject = world.MainCamera is { IsDestroyed: false } follow ? follow.Subject : null;
         var present = world.Scenes.Present;
-        for (int i = 0; i < present.Count; i++) Walk(present[i]);
-        Walk(world.Scenes.Persistent);
+        if (marking) GatherMarked(world, previous);
+        else
+        {
+            for (int i = 0; i < present.Count; i++) Walk(present[i]);
+            Walk(world.Scenes.Persistent);
+        }
+        read.Trim();
+        TrackCovered = covers > 0;
+        SortEffects();
         CollectInterface(world, camera);
+    }
+
+    private void SortEffects()
+    {
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (!e.Enabled) continue;
+            if (e is ParticleSystem p)
+            {
+                if (p.ActiveCount > 0) Particles.Add(p);
+            }
+            else if (e is TrailRenderer t && t.PointCount > 1) Trails.Add(t);
+        }
     }
 
     /// <summary>The part that decides, from what <see cref="Gather"/> read alone: any thread may run it while the game goes on.</summary>
     public void Finish(in FrameCamera camera)
     {
         Meshes.Clear();
-        Boxes.Clear();
+        kept.Clear();
         Placed.Clear();
         FindSubject();
-        // Emptied here rather than when the next frame is read, and wiped: the game's thread writes a frame
-        // into wiped storage faster than over an earlier frame's.
-        read.Clear();
         CutAway(camera);
         found.Trim();
-        Boxes.Trim();
         PlaceLabels(camera);
     }
 
@@ -114,6 +146,14 @@ internal sealed partial class SceneCollector
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         inSubject |= obj.Transform == subject;
+        ReadOwn(obj, inSubject);
+        var children = obj.Transform.ChildSpan;
+        for (int i = 0; i < children.Length; i++) Walk(children[i].SceneObject, inSubject);
+    }
+
+    /// <summary>What the object's own components show.</summary>
+    private void ReadOwn(SceneObject obj, bool inSubject)
+    {
         var components = obj.ComponentSpan;
         for (int i = 0; i < components.Length; i++)
         {
@@ -124,28 +164,24 @@ internal sealed partial class SceneCollector
                 case MeshRenderer r when r.Enabled && r.SharedMaterial is not null:
                     // Read straight into the list, and placed along the world axes later, in Finish: the less done
                     // while the frame is read the better.
-                    int n = read.Count;
-                    CollectionsMarshal.SetCount(read, n + 1);
-                    ref var mesh = ref CollectionsMarshal.AsSpan(read)[n];
+                    ref var mesh = ref read.Next();
                     mesh.ReadFrom(r);
                     mesh.InSubject = inSubject;
                     break;
                 case WorldLabel l when l.Enabled && l.Text.Length > 0:
                     Labels.Add(new LabelSight(l, l.Transform.Position, MathF.Abs(l.Transform.LossyScale.Y), l.Text, l.Size, l.MaxWidth, l.Transform.Parent));
                     break;
-                case ParticleSystem p when p.Enabled && p.ActiveCount > 0:
-                    Particles.Add(p);
+                case ParticleSystem p:
+                    effects.Add(p);
                     break;
-                case TrailRenderer t when t.Enabled && t.PointCount > 1:
-                    Trails.Add(t);
+                case TrailRenderer t:
+                    effects.Add(t);
                     break;
                 case UiTrackCover:
-                    TrackCovered = true;
+                    covers++;
                     break;
             }
         }
-        var children = obj.Transform.ChildSpan;
-        for (int i = 0; i < children.Length; i++) Walk(children[i].SceneObject, inSubject);
     }
 
     private void CollectInterface(World world, in FrameCamera camera)
@@ -255,10 +291,10 @@ internal sealed partial class SceneCollector
     {
         var min = Vector3.Min(eye, at);
         var max = Vector3.Max(eye, at);
-        var boxes = Boxes.Span;
-        for (int i = 0; i < boxes.Length; i++)
+        var boxes = found.Span;
+        foreach (int k in CollectionsMarshal.AsSpan(kept))
         {
-            ref var b = ref boxes[i];
+            ref var b = ref boxes[k];
             if (!b.Opaque) continue;
             if (!Overlaps(b, min, max)) continue;
             if (b.WorldContains(at, 0f) && b.DistanceTo(at) <= 1e-4f) continue;
