@@ -12,7 +12,8 @@ namespace Quiverline.Tests.Desktop;
 public class PatternFilterTests
 {
     [Theory]
-    // picture, footprint (the larger of a pixel's steps across u and v), tolerance per channel
+    // picture, footprint (the larger of a pixel's steps across u and v), tolerance per channel at any point (and a
+    // half of it on average over the points)
     [InlineData("stripes", 1f / 1024, 0.02f)]
     [InlineData("stripes", 1f / 24, 0.05f)]
     [InlineData("stripes", 1f / 3, 0.03f)]
@@ -22,23 +23,36 @@ public class PatternFilterTests
     [InlineData("wood", 1f / 24, 0.06f)]
     [InlineData("wood", 1f / 3, 0.04f)]
     [InlineData("wood", 1.5f, 0.02f)]
+    [InlineData("hex", 1f / 1024, 0.02f)]
+    // Where three of the honeycomb's lines meet, the averaged picture is a little darker than the filter makes it.
+    [InlineData("hex", 1f / 24, 0.12f)]
+    [InlineData("hex", 1f / 3, 0.03f)]
+    [InlineData("hex", 1.5f, 0.02f)]
     public void The_filtered_pattern_is_the_picture_averaged_over_the_footprint(string picture, float foot, float tolerance)
     {
         var pixels = SurfacePatterns.Paint(picture);
         var random = new Random(11);
         int checkedPoints = 0;
+        float errorSum = 0;
         for (int i = 0; i < 600; i++)
         {
             var uv = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
             // Up close, away from the soft edges of the bands and seams, which the picture blurs over a texel.
             if (foot < 0.01f && !Settled(pixels, uv)) continue;
             var expected = Averaged(pixels, uv, foot);
-            var drawn = picture == "wood" ? PatternFilters.Wood(uv, foot, 0) : new Vector3(PatternFilters.Stripes(uv, foot));
+            var drawn = picture switch
+            {
+                "wood" => PatternFilters.Wood(uv, foot, 0),
+                "hex" => new Vector3(PatternFilters.Hex(uv, foot)),
+                _ => new Vector3(PatternFilters.Stripes(uv, foot)),
+            };
             float worst = MathF.Max(MathF.Abs(drawn.X - expected.X), MathF.Max(MathF.Abs(drawn.Y - expected.Y), MathF.Abs(drawn.Z - expected.Z)));
             Assert.True(worst <= tolerance, $"{picture} at {uv}, footprint {foot}: drawn {drawn}, picture {expected}");
+            errorSum += worst;
             checkedPoints++;
         }
         Assert.True(checkedPoints > 300, $"only {checkedPoints} points checked");
+        Assert.True(errorSum / checkedPoints <= tolerance / 2, $"{picture}, footprint {foot}: {errorSum / checkedPoints} off on average");
     }
 
     [Theory]
@@ -53,6 +67,8 @@ public class PatternFilterTests
     [InlineData("track", PrimitiveShape.Box, false, false, "Road")]
     [InlineData("grass", PrimitiveShape.Plane, false, false, "Cells")]
     [InlineData("ground", PrimitiveShape.Blob, false, false, "Ground")]
+    [InlineData("hex", PrimitiveShape.HexPrism, false, false, "Hex")]
+    [InlineData("hex", PrimitiveShape.Sphere, false, false, "Lit")]
     [InlineData("ground", PrimitiveShape.Plane, false, false, "Cells")]
     // No picture: a box's faces are flat, a round body keeps its highlight, and an unlit one never had one.
     [InlineData(null, PrimitiveShape.Box, false, false, "Plain")]

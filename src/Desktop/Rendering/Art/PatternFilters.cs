@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
-/// The wood and the stripes as their programs work them out per pixel (<see cref="WoodShaderSource"/>,
-/// <see cref="StripesShaderSource"/> say the same in GLSL, line by line): the picture at a point of u and v, filtered
+/// The wood, the stripes and the honeycomb as their programs work them out per pixel (<see cref="WoodShaderSource"/>,
+/// <see cref="StripesShaderSource"/> and <see cref="HexShaderSource"/> say the same in GLSL, line by line): the picture at a point of u and v, filtered
 /// over a footprint (<paramref name="foot"/>: the larger of a pixel's steps across u and v).
 /// </summary>
 internal static class PatternFilters
@@ -44,6 +44,19 @@ internal static class PatternFilters
         return Vector3.Lerp(wood, SurfacePatterns.WoodSeam, seam);
     }
 
+    /// <summary>The honeycomb's grey at a point for a footprint.</summary>
+    public static float Hex(Vector2 uv, float foot)
+    {
+        float reach = SurfacePatterns.HexReach(uv);
+        foot = MathF.Max(foot * SurfacePatterns.HexCellsAcross, 1e-5f);
+        float line = Math.Clamp((reach - SurfacePatterns.HexLineFrom) / foot + 0.5f, 0, 1);
+        line = Mix(line, HexLineShare, Math.Clamp(2 * foot - 0.5f, 0, 1));
+        return 1 - (1 - SurfacePatterns.HexLine) * line;
+    }
+
+    /// <summary>The share of the honeycomb's picture on its border lines: what it fades to far off.</summary>
+    internal static readonly float HexLineShare = LineShare();
+
     /// <summary>The planks' tones on average: what they fade to far off.</summary>
     internal static float MeanPlankTone
     {
@@ -53,6 +66,20 @@ internal static class PatternFilters
             for (int k = 0; k < SurfacePatterns.Planks; k++) sum += SurfacePatterns.PlankTone(k);
             return sum / SurfacePatterns.Planks;
         }
+    }
+
+    private static float LineShare()
+    {
+        int lines = 0;
+        for (int y = 0; y < SurfacePatterns.Size; y++)
+        {
+            for (int x = 0; x < SurfacePatterns.Size; x++)
+            {
+                var uv = new Vector2((x + 0.5f) / SurfacePatterns.Size, (y + 0.5f) / SurfacePatterns.Size);
+                if (SurfacePatterns.HexReach(uv) > SurfacePatterns.HexLineFrom) lines++;
+            }
+        }
+        return lines / (float)(SurfacePatterns.Size * SurfacePatterns.Size);
     }
 
     /// <summary>How much of [0, x] lies on a light band: a band across each half of a turn, from a quarter to three quarters.</summary>

@@ -23,6 +23,9 @@ internal static class SurfacePatterns
     // The stripes: dark and light diagonal bands of equal width, this many of each across u + v = 1.
     internal const float StripesAcross = 4f, StripeDark = 0.78f;
 
+    // The honeycomb: cells four across, bordered by darker lines from this reach of the middle out.
+    internal const float HexCellsAcross = 4f, HexLineFrom = 0.45f, HexLine = 0.72f;
+
     /// <summary>How much lighter than the darkest a plank is, 0 to 1: planks repeat every <see cref="Planks"/>.</summary>
     internal static float PlankTone(float plank) => Hash(plank - Planks * MathF.Floor(plank / Planks), 3);
 
@@ -105,7 +108,7 @@ internal static class SurfacePatterns
                     return new Vector4(0.88f + 0.12f * sheen, 0.94f + 0.06f * sheen, 1f, 0.75f + 0.25f * sheen);
                 }
             case "hex":
-                return Grey(HexEdge(uv) ? 0.72f : 1f);
+                return Grey(HexEdge(uv) ? HexLine : 1f);
             case "wood":
                 {
                     float plank = MathF.Floor(uv.X * Planks);
@@ -147,17 +150,22 @@ internal static class SurfacePatterns
     }
 
     /// <summary>True near the border of a honeycomb cell: four across, two pairs of rows down, a little tall so it tiles.</summary>
-    private static bool HexEdge(Vector2 uv)
+    private static bool HexEdge(Vector2 uv) => HexReach(uv) > HexLineFrom;
+
+    /// <summary>
+    /// How far a point lies from the middle of its honeycomb cell, 0.5 on the border (the cells' centres are a
+    /// unit apart across u, four to the picture).
+    /// </summary>
+    internal static float HexReach(Vector2 uv)
     {
-        var p = new Vector2(uv.X * 4, uv.Y * 2 * 1.7320508f);
+        var p = new Vector2(uv.X * HexCellsAcross, uv.Y * 2 * 1.7320508f);
         var r = new Vector2(1f, 1.7320508f);
         var h = r / 2;
         var a = Mod(p, r) - h;
         var b = Mod(p - h, r) - h;
         var g = a.LengthSquared() < b.LengthSquared() ? a : b;
         var q = new Vector2(MathF.Abs(g.X), MathF.Abs(g.Y));
-        float d = MathF.Max(q.X * 0.8660254f + q.Y * 0.5f, q.Y);
-        return d > 0.45f;
+        return MathF.Max(q.X * 0.8660254f + q.Y * 0.5f, q.Y);
     }
 
     private static Vector2 Mod(Vector2 a, Vector2 m) => new(a.X - m.X * MathF.Floor(a.X / m.X), a.Y - m.Y * MathF.Floor(a.Y / m.Y));

@@ -30,14 +30,16 @@ internal sealed class MeshPass
     private readonly LitShader wood;
     private readonly LitShader stripes;
     private readonly LitShader ground;
+    private readonly LitShader hex;
     // The programs begun this frame: each sets its light, fog and eye once, the first time it is needed.
     private readonly List<LitShader> begun = new(8);
     // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
     // fog colour there, where the clear colour would otherwise show.
     private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes, LitShader ground)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes, LitShader ground, LitShader hex)
     {
+        this.hex = hex;
         this.ground = ground;
         this.road = road;
         this.wood = wood;
@@ -102,6 +104,7 @@ internal sealed class MeshPass
                 SurfacePath.Stripes => stripes,
                 SurfacePath.Plain => flat,
                 SurfacePath.Ground => ground,
+                SurfacePath.Hex => hex,
                 _ => shader,
             };
             if (!begun.Contains(program))
@@ -169,7 +172,7 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        foreach (var program in new[] { flat, road, wood, stripes, ground })
+        foreach (var program in new[] { flat, road, wood, stripes, ground, hex })
         {
             program.Begin(look, new Vector3(0, 0, -1), tiny);
             Rlgl.DisableColorBlend();

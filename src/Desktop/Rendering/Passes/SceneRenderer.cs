@@ -27,6 +27,7 @@ internal sealed class SceneRenderer
     private readonly LitShader wood = LitShader.Wood();
     private readonly LitShader stripes = LitShader.Stripes();
     private readonly LitShader ground = LitShader.Ground();
+    private readonly LitShader hex = LitShader.Hex();
     private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
@@ -45,7 +46,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes, ground);
+        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes, ground, hex);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -62,6 +63,7 @@ internal sealed class SceneRenderer
         wood.Load();
         stripes.Load();
         ground.Load();
+        hex.Load();
         sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
@@ -87,6 +89,7 @@ internal sealed class SceneRenderer
         wood.Unload();
         stripes.Unload();
         ground.Unload();
+        hex.Unload();
         if (sky.Id != 0) Raylib.UnloadShader(sky);
         sky = default;
     }

@@ -29,14 +29,17 @@ internal enum SurfacePath : byte
 
     /// <summary>The plain ground's mean tone on the flat path (<see cref="GroundShaderSource"/>).</summary>
     Ground,
+
+    /// <summary>The honeycomb's program (<see cref="HexShaderSource"/>).</summary>
+    Hex,
 }
 
 internal static class SurfacePaths
 {
     /// <summary>
     /// The path of an opaque surface on a primitive shape (<paramref name="ownMesh"/> false) or a mesh of its own.
-    /// Unlit surfaces get no highlight anyway. Lit ones leave the full program only on boxes, whose flat faces lose
-    /// nothing a player sees with the highlight, which on round shapes shows as a band of light; and the plain
+    /// Unlit surfaces get no highlight anyway. Lit ones leave the full program only on boxes and the honeycomb's
+    /// blocks, whose flat faces lose nothing a player sees with the highlight, which on round shapes shows as a band of light; and the plain
     /// ground, which only the hills wear, far out under the fog.
     /// </summary>
     public static SurfacePath For(EngineMaterial surface, PrimitiveShape shape, bool ownMesh)
@@ -45,6 +48,7 @@ internal static class SurfacePaths
         if (PatternedMeshes.Has(surface, shape)) return PatternedMeshes.IsRoad(surface) ? SurfacePath.Road : SurfacePath.Cells;
         if (surface.MainTexture is null && (surface.Unlit || shape == PrimitiveShape.Box)) return SurfacePath.Plain;
         if (surface.MainTexture == "ground") return SurfacePath.Ground;
+        if (surface.MainTexture == "hex" && shape is PrimitiveShape.HexPrism or PrimitiveShape.Box) return SurfacePath.Hex;
         if (shape != PrimitiveShape.Box) return SurfacePath.Lit;
         return surface.MainTexture switch
         {

@@ -48,6 +48,9 @@ internal sealed unsafe class LitShader
     /// <summary>The plain ground's path on shapes other than planes: the flat path in the picture's mean tone.</summary>
     public static LitShader Ground() => new(GroundShaderSource.Vertex, GroundShaderSource.Fragment);
 
+    /// <summary>The honeycomb's path: the flat path's shade with the honeycomb worked out per pixel.</summary>
+    public static LitShader Hex() => new(HexShaderSource.Vertex, HexShaderSource.Fragment);
+
     /// <summary>The stripes' path: the flat path's shade with the stripes worked out per pixel.</summary>
     public static LitShader Stripes() => new(StripesShaderSource.Vertex, StripesShaderSource.Fragment);
 
