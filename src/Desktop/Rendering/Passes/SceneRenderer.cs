@@ -168,7 +168,7 @@ internal sealed class SceneRenderer
             Rlgl.DisableScissorTest();
         }
         clock?.Mark(PassClock.Labels);
-        ui.Draw(new Vector2(viewport.X, viewport.Y), head + strips);
+        ui.Draw(viewport, Raylib.GetRenderHeight(), head + strips);
         if (text.Shader is not null) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();
