@@ -78,7 +78,7 @@ public sealed partial class KeyValueStore
 
     /// <summary>
     /// Starts the writer's thread before play, so the first frame that saves does not pay for starting it (starting a
-    /// thread waits for it to run: up to a millisecond in a busy window). It runs until the process ends; after a
+    /// thread waits for it to run: up to a millisecond in a busy window). It runs until the store is disposed; after a
     /// minute with nothing to write it sleeps, and the next change wakes it.
     /// </summary>
     public void StartWriter() => saveWriter?.Start();
@@ -97,8 +97,12 @@ public sealed partial class KeyValueStore
         TellNews();
     }
 
-    /// <summary>Flushes: what changed is on disk when this returns.</summary>
-    public void Dispose() => Flush();
+    /// <summary>Flushes (what changed is on disk when this returns) and lets the writer's thread end.</summary>
+    public void Dispose()
+    {
+        Flush();
+        saveWriter?.Close();
+    }
 
     private void TellNews()
     {

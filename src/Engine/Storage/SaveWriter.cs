@@ -45,7 +45,8 @@ internal sealed class SaveWriter
     // Frames handed over (written by the frame's thread) and frames written or failed (by the writer, under the gate).
     private int handed;
     private int written;
-    private bool alive;
+    private volatile bool alive;
+    private bool closing;
     private volatile bool stopped;
     private volatile bool sleeping;
     private string? failure;
@@ -129,6 +130,16 @@ internal sealed class SaveWriter
             if (alive || stopped) return;
             alive = true;
             new Thread(Run) { IsBackground = true, Name = "save writer" }.Start();
+        }
+    }
+
+    /// <summary>Ends the writer's thread once it has nothing left to write (the store is disposed); a later change starts another.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            closing = true;
+            Monitor.PulseAll(gate);
         }
     }
 
@@ -219,6 +230,19 @@ internal sealed class SaveWriter
             }
             lock (gate)
             {
+                if (closing)
+                {
+                    // A full fence, as for the sleep: a frame's end that finds the thread gone starts another.
+                    alive = false;
+                    Interlocked.MemoryBarrier();
+                    if (Volatile.Read(ref handed) == taken)
+                    {
+                        closing = false;
+                        return;
+                    }
+                    alive = true;
+                    continue;
+                }
                 if (Stopwatch.GetElapsedTime(idleSince) <= Linger)
                 {
                     if (Volatile.Read(ref handed) == taken) Monitor.Wait(gate, Poll);

@@ -389,6 +389,13 @@ public sealed class StoreTests : IDisposable
             Assert.True(SpinWait.SpinUntil(() => store.Writes == i, TimeSpan.FromSeconds(10)), $"change {i} was not written");
         }
         Assert.Equal(20, new KeyValueStore(folder, new GameLog(), mayWrite: false).GetInt("money"));
+
+        // A disposed store lets its writer go; a change after that (never in the game) still reaches the disk.
+        store.Dispose();
+        Thread.Sleep(20);
+        store.SetInt("money", 21);
+        store.EndFrame();
+        Assert.True(SpinWait.SpinUntil(() => store.Writes == 21, TimeSpan.FromSeconds(10)), "the change after the writer ended was not written");
     }
 
     [Fact]
