@@ -1,6 +1,9 @@
 namespace Quiverline.Desktop.Rendering;
 
-/// <summary>The surface programs, one for each <see cref="SurfacePath"/> (the flat one serves two), loaded and unloaded together.</summary>
+/// <summary>
+/// The surface programs, one for each <see cref="SurfacePath"/> (the flat one serves two), loaded and unloaded
+/// together.
+/// </summary>
 internal sealed class SurfacePrograms
 {
     private readonly LitShader[] byPath;
