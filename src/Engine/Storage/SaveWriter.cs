@@ -188,6 +188,7 @@ internal sealed class SaveWriter
         frames = shared.Frames;
         since = shared.FirstAt;
         shared.Clear();
+        StepHook?.Invoke(SaveStep.ChangesTaken);
         Volatile.Write(ref owner, Free);
         taken += frames;
         if (frames > 1) Volatile.Write(ref coalesced, coalesced + frames - 1);
@@ -199,7 +200,18 @@ internal sealed class SaveWriter
         long idleSince = Stopwatch.GetTimestamp();
         while (!stopped)
         {
-            if (TakeBatch(out _, out long since))
+            bool took;
+            long since;
+            try
+            {
+                took = TakeBatch(out _, out since);
+            }
+            catch (Exception)
+            {
+                Kill();
+                return;
+            }
+            if (took)
             {
                 if (!Write(since)) return;
                 idleSince = Stopwatch.GetTimestamp();
@@ -222,6 +234,16 @@ internal sealed class SaveWriter
         }
     }
 
+    /// <summary>The fault tests' kill: nothing is cleaned up, and nothing more is written.</summary>
+    private void Kill()
+    {
+        lock (gate)
+        {
+            stopped = true;
+            Monitor.PulseAll(gate);
+        }
+    }
+
     /// <summary>False when the write was killed (a fault test): nothing is written after it.</summary>
     private bool Write(long since)
     {
@@ -239,12 +261,7 @@ internal sealed class SaveWriter
         }
         catch (Exception)
         {
-            // The fault tests' kill: nothing is cleaned up, and nothing more is written.
-            lock (gate)
-            {
-                stopped = true;
-                Monitor.PulseAll(gate);
-            }
+            Kill();
             return false;
         }
         double lagMs = Stopwatch.GetElapsedTime(since).TotalMilliseconds;

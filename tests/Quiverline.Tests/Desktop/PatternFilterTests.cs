@@ -83,6 +83,26 @@ public class PatternFilterTests
         Assert.Equal(path, SurfacePaths.For(surface, shape, ownMesh).ToString());
     }
 
+    [Fact]
+    public void Each_path_has_its_own_program()
+    {
+        var programs = new SurfacePrograms();
+        var expected = new Dictionary<SurfacePath, string>
+        {
+            [SurfacePath.Lit] = LitShaderSource.Fragment,
+            [SurfacePath.Cells] = FlatShaderSource.Fragment,
+            [SurfacePath.Road] = RoadShaderSource.Fragment,
+            [SurfacePath.Wood] = WoodShaderSource.Fragment,
+            [SurfacePath.Stripes] = StripesShaderSource.Fragment,
+            [SurfacePath.Plain] = FlatShaderSource.Fragment,
+            [SurfacePath.Ground] = GroundShaderSource.Fragment,
+            [SurfacePath.Hex] = HexShaderSource.Fragment,
+        };
+        Assert.Equal(Enum.GetValues<SurfacePath>().Length, expected.Count);
+        foreach (var (path, fragment) in expected) Assert.True(programs.For(path).FragmentSource == fragment, $"{path} goes through another program");
+        Assert.Equal(programs.All.Length, programs.All.Distinct().Count());
+    }
+
     /// <summary>The picture's mean colour over a square footprint round the point (the picture repeats).</summary>
     private static Vector3 Averaged(byte[] pixels, Vector2 uv, float foot)
     {

@@ -350,6 +350,32 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void ValuesSetWhileTheWriterIsTakingTheLastOnesGoWithALaterFramesEnd()
+    {
+        using var taking = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        using var store = new KeyValueStore(folder, log);
+        // The writer holds the frames' batch, as it does for a moment while it takes the values in.
+        store.WriteStepHook = step =>
+        {
+            if (step != SaveStep.ChangesTaken || taking.IsSet) return;
+            taking.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+        };
+        store.SetInt("money", 1);
+        store.EndFrame();
+        Assert.True(taking.Wait(TimeSpan.FromSeconds(30)));
+        store.SetInt("money", 2);
+        store.SetInt("incremental1", 5); // set together: they travel together
+        store.EndFrame();
+        release.Set();
+        store.Flush();
+
+        var next = new KeyValueStore(folder, new GameLog(), mayWrite: false);
+        Assert.Equal((2, 5), (next.GetInt("money"), next.GetInt("incremental1")));
+    }
+
+    [Fact]
     public void AWriterThatHasGoneToSleepIsWokenByTheNextChangeWithoutAFlush()
     {
         // With no time to linger, the writer sleeps whenever it has nothing to write: each change must wake it.

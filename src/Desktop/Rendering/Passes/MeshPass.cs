@@ -27,27 +27,21 @@ internal sealed class MeshPass
     private readonly LitShader shader;
     private readonly LitShader flat;
     private readonly LitShader road;
-    private readonly LitShader wood;
-    private readonly LitShader stripes;
-    private readonly LitShader ground;
-    private readonly LitShader hex;
+    private readonly SurfacePrograms programs;
     // The programs begun this frame: each sets its light, fog and eye once, the first time it is needed.
-    private readonly List<LitShader> begun = new(8);
+    private readonly List<LitShader> begun = new(12);
     // Stretches of a patterned mesh are culled by the view's sides only: one past the fog's end still draws the
     // fog colour there, where the clear colour would otherwise show.
     private ViewVolume stripVolume;
 
-    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, LitShader shader, LitShader flat, LitShader road, LitShader wood, LitShader stripes, LitShader ground, LitShader hex)
+    public MeshPass(MeshLibrary meshes, SurfaceTextures textures, SurfacePrograms programs)
     {
-        this.hex = hex;
-        this.ground = ground;
-        this.road = road;
-        this.wood = wood;
-        this.stripes = stripes;
         this.meshes = meshes;
         this.textures = textures;
-        this.shader = shader;
-        this.flat = flat;
+        this.programs = programs;
+        shader = programs.Full;
+        flat = programs.Flat;
+        road = programs.Road;
     }
 
     /// <summary>Times the flat and the lit surfaces apart when set (<c>--pass-costs</c>).</summary>
@@ -98,15 +92,7 @@ internal sealed class MeshPass
         {
             var d = opaque[i];
             if (d.Flat) continue;
-            var program = d.Path switch
-            {
-                SurfacePath.Wood => wood,
-                SurfacePath.Stripes => stripes,
-                SurfacePath.Plain => flat,
-                SurfacePath.Ground => ground,
-                SurfacePath.Hex => hex,
-                _ => shader,
-            };
+            var program = programs.For(d.Path);
             if (!begun.Contains(program))
             {
                 program.Begin(look, camera.Position, viewProjection);
@@ -172,8 +158,9 @@ internal sealed class MeshPass
             Rlgl.EnableDepthMask();
         }
         shader.End();
-        foreach (var program in new[] { flat, road, wood, stripes, ground, hex })
+        foreach (var program in programs.All)
         {
+            if (program == shader) continue;
             program.Begin(look, new Vector3(0, 0, -1), tiny);
             Rlgl.DisableColorBlend();
             var surface = new EngineMaterial("warm-up", Colour.White);

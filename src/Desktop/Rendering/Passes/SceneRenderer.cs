@@ -21,13 +21,7 @@ internal sealed class SceneRenderer
     private const int CullBack = 1;
     private static readonly Color Bars = new(16, 18, 24, 255);
 
-    private readonly LitShader shader = LitShader.Full();
-    private readonly LitShader flat = LitShader.Flat();
-    private readonly LitShader road = LitShader.Road();
-    private readonly LitShader wood = LitShader.Wood();
-    private readonly LitShader stripes = LitShader.Stripes();
-    private readonly LitShader ground = LitShader.Ground();
-    private readonly LitShader hex = LitShader.Hex();
+    private readonly SurfacePrograms programs = new();
     private Shader sky;
     private readonly MeshLibrary meshes = new();
     private readonly SurfaceTextures textures = new();
@@ -46,7 +40,7 @@ internal sealed class SceneRenderer
 
     public SceneRenderer()
     {
-        meshPass = new MeshPass(meshes, textures, shader, flat, road, wood, stripes, ground, hex);
+        meshPass = new MeshPass(meshes, textures, programs);
         effects = new EffectsPass(particleSprites, textures);
         labels = new LabelPass(text);
         ui = new UiPass(sprites, text);
@@ -57,13 +51,7 @@ internal sealed class SceneRenderer
         // The font's picture goes into the interface's atlas, which the text loads with it. First: making the
         // atlas's smaller levels needs about 15 MB for a moment, which would add to everything loaded before it.
         text.Load(assetsFolder, sprites);
-        shader.Load();
-        flat.Load();
-        road.Load();
-        wood.Load();
-        stripes.Load();
-        ground.Load();
-        hex.Load();
+        programs.Load();
         sky = Raylib.LoadShaderFromMemory(SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         meshes.Load();
         textures.Load();
@@ -83,13 +71,7 @@ internal sealed class SceneRenderer
         meshPass.Unload();
         textures.Unload();
         meshes.Unload();
-        shader.Unload();
-        flat.Unload();
-        road.Unload();
-        wood.Unload();
-        stripes.Unload();
-        ground.Unload();
-        hex.Unload();
+        programs.Unload();
         if (sky.Id != 0) Raylib.UnloadShader(sky);
         sky = default;
     }
@@ -186,7 +168,7 @@ internal sealed class SceneRenderer
             Rlgl.DisableScissorTest();
         }
         clock?.Mark(PassClock.Labels);
-        ui.Draw(new Vector2(viewport.X, viewport.Y), head + strips);
+        ui.Draw(viewport, Raylib.GetRenderHeight(), head + strips);
         if (text.Shader is not null) Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         text.EndFrame();

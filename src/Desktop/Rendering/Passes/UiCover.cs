@@ -57,7 +57,8 @@ internal static class UiCover
     public static (int first, int end) RowsOf(float y, float height) =>
         ((int)MathF.Ceiling(y - 0.5f), (int)MathF.Ceiling(y + height - 0.5f));
 
-    private static bool IsStrip(in UiDrawItem item, float width) =>
+    /// <summary>Whether the item is an opaque plain rect across the whole width of a view this wide.</summary>
+    public static bool IsStrip(in UiDrawItem item, float width) =>
         item.Box.X <= 0.5f && item.Box.X + item.Box.Width >= width - 0.5f && IsOpaque(item);
 
     /// <summary>Whether the item paints every pixel of its box with no see-through.</summary>

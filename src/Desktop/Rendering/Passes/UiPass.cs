@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiverline.Desktop.Screen;
 using Quiverline.Engine;
 using Raylib_cs;
 
@@ -28,8 +29,9 @@ internal sealed class UiPass
     public void Collect(World world) => world.Ui.CollectDrawList(items);
 
     /// <summary>Draws the list from <paramref name="first"/> on: those before it the renderer cleared to their colours, or they lie under a curtain.</summary>
-    public void Draw(Vector2 origin, int first)
+    public void Draw(Viewport viewport, int framebufferHeight, int first)
     {
+        var origin = new Vector2(viewport.X, viewport.Y);
         hidden.Take(items);
         for (int i = first; i < items.Count; i++)
         {
@@ -39,6 +41,9 @@ internal sealed class UiPass
             if (r.Width < 0.5f || r.Height < 0.5f || (item.Kind != UiDrawKind.Label && hidden.IsHidden(i, item))) continue;
             switch (item.Kind)
             {
+                case UiDrawKind.Image when UiCover.IsStrip(item, viewport.Width):
+                    ClearStrip(item, viewport, framebufferHeight);
+                    break;
                 case UiDrawKind.Image when item.Image is { } image:
                     DrawImage(i, image, r, item.Tint, item.UnitScale, origin);
                     break;
@@ -50,6 +55,25 @@ internal sealed class UiPass
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// An opaque plain strip across the view (the level curtain and its bands as they roll down) is cleared to its
+    /// colour in its rows, in its turn: a software renderer clears rows for a fraction of what blending them costs.
+    /// </summary>
+    private static void ClearStrip(in UiDrawItem item, Viewport viewport, int framebufferHeight)
+    {
+        var (first, end) = UiCover.RowsOf(item.Box.Y, item.Box.Height);
+        first = Math.Max(first, 0);
+        end = Math.Min(end, viewport.Height);
+        if (end <= first) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - end, viewport.Width, end - first);
+        var c = Colours.Premultiplied(item.Tint);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        ColourClear.Run();
+        Rlgl.DisableScissorTest();
     }
 
     private void DrawImage(int index, UiImage image, Rectangle r, Colour colour, float unitScale, Vector2 origin)

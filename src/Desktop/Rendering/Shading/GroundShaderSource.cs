@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
@@ -17,7 +19,9 @@ internal static class GroundShaderSource
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(withFog(fragShade * {{PatternedMeshes.GroundMean.ToString("0.0#######", System.Globalization.CultureInfo.InvariantCulture)}}, sqrt(dot(fragEye, fragEye))), 1.0);
+            finalColor = vec4(withFog(fragShade * {{F(PatternedMeshes.GroundMean)}}, sqrt(dot(fragEye, fragEye))), 1.0);
         }
         """;
+
+    private static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
 }

@@ -54,6 +54,9 @@ internal sealed unsafe class LitShader
     /// <summary>The stripes' path: the flat path's shade with the stripes worked out per pixel.</summary>
     public static LitShader Stripes() => new(StripesShaderSource.Vertex, StripesShaderSource.Fragment);
 
+    /// <summary>The fragment program's source: which program this is.</summary>
+    internal string FragmentSource => fragmentSource;
+
     private Shader Shader { get; set; }
 
     public void Load()
