@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Quiverline.Desktop.Rendering.ShadingGlsl;
 
 namespace Quiverline.Desktop.Rendering;
 
@@ -38,6 +38,4 @@ internal static class HexShaderSource
             finalColor = vec4(withFog(fragShade * tone, sqrt(dot(fragEye, fragEye))), 1.0);
         }
         """;
-
-    private static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Quiverline.Desktop.Rendering.ShadingGlsl;
 
 namespace Quiverline.Desktop.Rendering;
 
@@ -59,5 +59,4 @@ internal static class RoadShaderSource
         """;
 
     /// <summary>A GLSL float literal (always with its point).</summary>
-    private static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
 }

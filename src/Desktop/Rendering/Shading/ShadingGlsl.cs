@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quiverline.Desktop.Rendering;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Quiverline.Desktop.Rendering;
 /// </summary>
 internal static class ShadingGlsl
 {
+    /// <summary>A number as a GLSL float literal, whatever the machine's culture (always with a point and a digit after it).</summary>
+    public static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
+
     /// <summary>For vertex shaders: the light a face of normal <c>n</c> gets, and the sun's share of it.</summary>
     public const string Light = """
         uniform vec3 lightDir;

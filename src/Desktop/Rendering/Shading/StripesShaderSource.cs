@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Quiverline.Desktop.Rendering.ShadingGlsl;
 
 namespace Quiverline.Desktop.Rendering;
 
@@ -37,6 +37,4 @@ internal static class StripesShaderSource
             finalColor = vec4(withFog(fragShade * tone, sqrt(dot(fragEye, fragEye))), 1.0);
         }
         """;
-
-    private static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
 }

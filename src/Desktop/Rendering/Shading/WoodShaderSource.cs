@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using static Quiverline.Desktop.Rendering.ShadingGlsl;
 
 namespace Quiverline.Desktop.Rendering;
 
@@ -59,7 +59,6 @@ internal static class WoodShaderSource
         }
         """;
 
-    private static string F(float v) => v.ToString("0.0#######", CultureInfo.InvariantCulture);
 
     private static string V(Vector3 v) => $"vec3({F(v.X)}, {F(v.Y)}, {F(v.Z)})";
 }
